@@ -1,0 +1,44 @@
+using ZoneKeeper.Engine.Storage;
+
+namespace ZoneKeeper.Engine;
+
+/// <summary>The engine log: standard error and zonekeeper.log in the data folder.</summary>
+public static class Log
+{
+    public const string FileName = "zonekeeper.log";
+    static StreamWriter? file;
+    static string? filePath;
+    static readonly object gate = new();
+
+    /// <summary>Every line logged, newest last; tests read it.</summary>
+    public static readonly List<string> Recent = new();
+    public static bool ToStdErr { get; set; } = true;
+
+    public static void Info(string message) => Write("INFO", message);
+    public static void Warn(string message) => Write("WARN", message);
+    public static void Error(string message) => Write("ERROR", message);
+
+    static void Write(string level, string message)
+    {
+        string line = $"[{level}] {message}";
+        lock (gate)
+        {
+            Recent.Add(line);
+            if (Recent.Count > 2000) Recent.RemoveRange(0, 1000);
+            if (ToStdErr) Console.Error.WriteLine(line);
+            try
+            {
+                string path = System.IO.Path.Combine(DataFolder.Path, FileName);
+                if (path != filePath)
+                {
+                    file?.Dispose();
+                    file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                    filePath = path;
+                }
+                file!.WriteLine(line);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}
