@@ -1,0 +1,6 @@
+namespace ZoneKeeper.Engine;
+
+/// <summary>What a solid contact reports.</summary>
+public sealed partial class Collision
+{
+}

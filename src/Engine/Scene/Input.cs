@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace ZoneKeeper.Engine;
+
+public enum Key { W, A, S, D, Up, Down, Left, Right, Space, Enter, Escape, Tab, M, P, R, F1, F2 }
+
+/// <summary>
+/// Pointer (mouse or touch) and keys. A host sets the state before a frame; the "this frame"
+/// edges compare with the state of the previous frame.
+/// </summary>
+public static class Input
+{
+    static readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
+    static readonly bool[] prevHeld = new bool[held.Length];
+    static bool pointerHeld, prevPointerHeld;
+
+    /// <summary>Pointer position in screen pixels, origin top-left.</summary>
+    public static Vector2 PointerPosition { get; private set; }
+    public static bool PointerHeld => pointerHeld;
+    public static bool PointerDown => pointerHeld && !prevPointerHeld;
+    public static bool PointerUp => !pointerHeld && prevPointerHeld;
+    public static float ScrollDelta { get; set; }
+
+    public static bool KeyHeld(Key k) => held[(int)k];
+    public static bool KeyDown(Key k) => held[(int)k] && !prevHeld[(int)k];
+
+    public static void SetPointer(Vector2 position, bool isHeld)
+    {
+        PointerPosition = position;
+        pointerHeld = isHeld;
+    }
+
+    public static void SetKey(Key k, bool isHeld) => held[(int)k] = isHeld;
+
+    /// <summary>Keyboard direction from WASD and arrows, x right, y up.</summary>
+    public static Vector2 KeyboardAxis()
+    {
+        float x = (KeyHeld(Key.D) || KeyHeld(Key.Right) ? 1 : 0) - (KeyHeld(Key.A) || KeyHeld(Key.Left) ? 1 : 0);
+        float y = (KeyHeld(Key.W) || KeyHeld(Key.Up) ? 1 : 0) - (KeyHeld(Key.S) || KeyHeld(Key.Down) ? 1 : 0);
+        var v = new Vector2(x, y);
+        return v.LengthSquared() > 1 ? Vector2.Normalize(v) : v;
+    }
+
+    internal static void EndFrame()
+    {
+        Array.Copy(held, prevHeld, held.Length);
+        prevPointerHeld = pointerHeld;
+        ScrollDelta = 0;
+    }
+
+    internal static void Reset()
+    {
+        Array.Clear(held); Array.Clear(prevHeld);
+        pointerHeld = prevPointerHeld = false;
+        PointerPosition = Vector2.Zero;
+    }
+}
+
+/// <summary>The window's size in pixels (the headless host keeps the portrait default).</summary>
+public static class Screen
+{
+    public static int Width { get; set; } = 540;
+    public static int Height { get; set; } = 960;
+    /// <summary>Render resolution factor (1 native, below 1 reduced); the backend applies it.</summary>
+    public static float RenderScale { get; set; } = 1f;
+}
