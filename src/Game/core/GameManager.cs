@@ -1,7 +1,343 @@
+using System.Collections;
+using System.Numerics;
+using ZoneKeeper.Engine;
+using ZoneKeeper.Engine.Storage;
+using ZoneKeeper.Game.Interface;
+
 namespace ZoneKeeper.Game.Core;
 
-public partial class GameManager
+/// <summary>
+/// The main scene's hub: game state, currencies and their save file, stored settings, ad requests
+/// and reward payouts, memory housekeeping and the restart behind the transition.
+/// Managers of subsystems that are not in the scene are simply absent: calls to them are skipped.
+/// </summary>
+public sealed partial class GameManager : Component
 {
+    public enum GameState { HomeScreen = 0, Running = 1, LevelComplete = 2, GameOver = 3 }
+
+    public const float MemoryReleaseInterval = 180f;
+    public const int InterstitialMinLevel = 6;
+
     public static GameManager? instance;
+
+    public UIManager? uiManager;
+
+    public GameState gameState = GameState.HomeScreen;
+    /// <summary>Amount per currency index: 0 coins, 1 gems. Scene default: a new player's purse.</summary>
     public List<int> currenciesCount = new() { 0, 0 };
+    public int updatePlayerRank;
+    public float timerForMemoryClear;
+    public bool firstTimeInterCalled;
+    /// <summary>Reward icon template per currency index (0 coin, 1 gem).</summary>
+    public List<Func<GameObject>> shopRewardCurrencies = new();
+    /// <summary>Where reward icons appear: 0 merge shop, 1 treasure box, 2 skin shop.</summary>
+    public List<Transform> rewardedCoinPositions = new();
+    public Transform? rewardIconParent;
+
+    /// <summary>Interstitial requests handed to the ad glue since the scene loaded.</summary>
+    public int InterstitialRequests { get; private set; }
+    /// <summary>Rewarded-ad requests by id, in order.</summary>
+    public List<int> RewardRequests { get; } = new();
+    public (int width, int height) RenderResolution { get; private set; }
+
+    protected override void OnCreated()
+    {
+        firstTimeInterCalled = true;
+        instance = this;
+        var data = SaveSystem.LoadGMData();
+        if (data?.currenciesCount != null) currenciesCount = data.currenciesCount;
+        if (!KeyValueStore.HasKey("volume")) KeyValueStore.SetInt("volume", 1);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        CacheManagers();
+        Clock.TargetFrameRate = 120;
+        gameState = GameState.Running;
+        AddCurrency(0, 0, true);
+        AddCurrency(1, 0, true);
+        LinkPersistentManagers();
+
+        if (!KeyValueStore.HasKey("vibration")) KeyValueStore.SetInt("vibration", 1);
+        if (!KeyValueStore.HasKey("quality")) KeyValueStore.SetInt("quality", 0);
+        if (!KeyValueStore.HasKey("screenWidth")) KeyValueStore.SetInt("screenWidth", Screen.Width);
+        if (!KeyValueStore.HasKey("screenHeight")) KeyValueStore.SetInt("screenHeight", Screen.Height);
+        Haptics.Enabled = KeyValueStore.GetInt("vibration") != 0;
+        ChangeResolution(KeyValueStore.GetInt("quality") == 1 ? 1.0f : 1.65f);
+        uiManager?.UpdateSettingButton();
+
+        Memory.LowMemory += OnLowMemory;
+        CacheWaveController();
+        StartRoutine(MemoryTimer());
+        HideBannerAd();
+        Invoke(nameof(ActiveBannerAd), 3f);
+    }
+
+    protected override void OnDestroyed()
+    {
+        Memory.LowMemory -= OnLowMemory;
+        if (instance == this) instance = null;
+    }
+
+    void CacheManagers()
+    {
+        CacheLaterManagers();
+        uiManager = UIManager.instance;
+    }
+
+    partial void CacheLaterManagers();
+    partial void LinkPersistentManagers();
+    partial void CacheWaveController();
+    partial void RefreshAfterCurrencyChange(int currencyIndex, bool updateText, int count);
+    partial void RequestInterstitialFromGlue();
+    partial void RequestRewardFromGlue(int rewardId);
+    partial void PayBoxReward(int rewardId);
+    partial void PayOtherReward(int rewardId);
+    partial void HideBanner(bool hide);
+    partial void PlayLevelCompleteSound();
+    partial void SetSoundVolume(int volume);
+
+    /// <summary>True while a wave is being fought (the wave controller says so once it exists).</summary>
+    public bool PlayerIsFighting => FightingOverride ?? IsFighting();
+    partial void FightingState(ref bool fighting);
+    bool IsFighting() { bool f = false; FightingState(ref f); return f; }
+
+    /// <summary>The level number the interstitial gate reads; 1 while no wave controller exists.</summary>
+    public int LevelNumber { get { int n = 1; LevelNumberState(ref n); return LevelNumberOverride ?? n; } }
+    partial void LevelNumberState(ref int levelNumber);
+
+    /// <summary>Development overrides (debug tools and tests) of what the wave controller reports.</summary>
+    public int? LevelNumberOverride { get; set; }
+    public bool? FightingOverride { get; set; }
+
+    /// <summary>The one path for currency changes; saves at once (payments pass a negative count).</summary>
+    public void AddCurrency(int currencyIndex, int count, bool updateText)
+    {
+        if ((uint)currencyIndex >= (uint)currenciesCount.Count)
+        {
+            Log.Error($"AddCurrency: no currency {currencyIndex}");
+            return;
+        }
+        currenciesCount[currencyIndex] += count;
+        SaveSystem.SaveGMData(this);
+        if (updateText) uiManager?.UpdateCurrencyText(currencyIndex, currenciesCount[currencyIndex]);
+        RefreshAfterCurrencyChange(currencyIndex, updateText, count);
+    }
+
+    public int Coins => currenciesCount[0];
+    public int Gems => currenciesCount.Count > 1 ? currenciesCount[1] : 0;
+
+    public void ShowInterstitialAd(bool forceInterstitial)
+    {
+        if (LevelNumber < InterstitialMinLevel) return;
+        // The ads layer refuses the first request after start; asking twice keeps the first level-6 wave's ad.
+        if (firstTimeInterCalled && forceInterstitial) RequestInterstitial();
+        RequestInterstitial();
+        firstTimeInterCalled = false;
+        Log.Info("Show Interstitial Called : ");
+    }
+
+    void RequestInterstitial()
+    {
+        InterstitialRequests++;
+        RequestInterstitialFromGlue();
+    }
+
+    public void RequestRewardAd(int rewardId)
+    {
+        RewardRequests.Add(rewardId);
+        RequestRewardFromGlue(rewardId);
+    }
+
+    /// <summary>Pays a reward the ad reported as earned; unknown ids pay nothing.</summary>
+    public void GetReward(int rewardId)
+    {
+        switch (rewardId)
+        {
+            case 0:
+                PayCoinsWithCountUp(0, 500, 0);
+                GameAnalytics.DesignEvent("REWARD_COINS_MERGESHOP");
+                break;
+            case 1:
+                PayBoxReward(1);
+                GameAnalytics.DesignEvent("REWARD_CLAIMALL_LOOTBOX");
+                break;
+            case 2:
+                PayBoxReward(2);
+                PayCoinsWithCountUp(0, 500, 1);
+                GameAnalytics.DesignEvent("REWARD_COINS_TREASUREBOX");
+                break;
+            case 3:
+                PayOtherReward(3);
+                GameAnalytics.DesignEvent("REWARD_PLAYERSKIN");
+                break;
+            case 4:
+                PayCoinsWithCountUp(1, 50, 2);
+                GameAnalytics.DesignEvent("REWARD_GEMS_SKINSHOP");
+                break;
+            case 5:
+                PayOtherReward(5);
+                GameAnalytics.DesignEvent("REWARD_UPGRADE_WEAPON");
+                break;
+            default:
+                Log.Warn($"Reward id {rewardId} pays nothing");
+                break;
+        }
+    }
+
+    void PayCoinsWithCountUp(int currencyIndex, int amount, int positionIndex)
+    {
+        AddCurrency(currencyIndex, amount, false);
+        if (currencyIndex < shopRewardCurrencies.Count && positionIndex < rewardedCoinPositions.Count)
+        {
+            var icon = Instantiate(shopRewardCurrencies[currencyIndex], Vector3.Zero, Quaternion.Identity, rewardIconParent);
+            if (icon.GetComponent<UIRect>() is { } r && rewardedCoinPositions[positionIndex].gameObject.GetComponent<UIRect>() is { } at)
+                r.PlaceAtScreenPoint(at.ScreenRect.Center);
+            else icon.Transform.Position = rewardedCoinPositions[positionIndex].Position;
+            icon.SetActive(true);
+        }
+        StartRoutine(CountUp(currencyIndex, amount));
+    }
+
+    IEnumerator CountUp(int currencyIndex, int amount)
+    {
+        yield return Wait.Seconds(0.5f);
+        int end = currenciesCount[currencyIndex], start = end - amount;
+        float t = 0;
+        while (t <= 1f)
+        {
+            t += Clock.Delta;
+            uiManager?.UpdateCurrencyText(currencyIndex, (int)(start + (end - start) * Mathx.Clamp01(t)));
+            yield return null;
+        }
+        uiManager?.UpdateCurrencyText(currencyIndex, currenciesCount[currencyIndex]);
+        RefreshAfterCurrencyChange(currencyIndex, true, 0);
+    }
+
+    public void SendAnalyticsDesignEvent(string eventName) => GameAnalytics.DesignEvent(eventName);
+
+    public void GameOver()
+    {
+        if (gameState != GameState.Running) return;
+        gameState = GameState.GameOver;
+        uiManager?.gameOverPanel?.SetActive(true);
+    }
+
+    public void LevelComplete()
+    {
+        if (gameState != GameState.Running) return;
+        gameState = GameState.LevelComplete;
+        uiManager?.levelCompletePanel?.SetActive(true);
+        PlayLevelCompleteSound();
+    }
+
+    public void StartTheGame() => gameState = GameState.Running;
+
+    public void Restart() => RestartAfterTransition(GameBoot.MainScene);
+
+    public void RestartAfterTransition(int sceneIndex)
+    {
+        if (restarting) return; // a second press must not queue a second load
+        restarting = true;
+        StartRoutine(RestartRoutine(sceneIndex));
+    }
+
+    bool restarting;
+
+    IEnumerator RestartRoutine(int sceneIndex)
+    {
+        HideBannerAd();
+        uiManager?.PlayTransitionOut();
+        yield return Wait.Seconds(0.5f);
+        Runtime.LoadScene(sceneIndex);
+    }
+
+    public void SetCoinsForShopTutorial()
+    {
+        if (currenciesCount[0] >= 75) return;
+        currenciesCount[0] = 75;
+        AddCurrency(0, 0, true);
+    }
+
+    /// <summary>Each new world starts with exactly 1600 coins.</summary>
+    public void setcutomcoins()
+    {
+        currenciesCount[0] = 1600;
+        SaveSystem.SaveGMData(this);
+    }
+
+    public void OnLowMemory()
+    {
+        Memory.Release();
+        Log.Info("Memory Cleared");
+        timerForMemoryClear = 0;
+    }
+
+    IEnumerator MemoryTimer()
+    {
+        while (true)
+        {
+            timerForMemoryClear += Clock.Delta;
+            if (timerForMemoryClear > MemoryReleaseInterval)
+            {
+                if (PlayerIsFighting) timerForMemoryClear = 0;
+                else OnLowMemory();
+            }
+            yield return null;
+        }
+    }
+
+    public void ToggleSound()
+    {
+        int v = KeyValueStore.GetInt("volume") == 0 ? 1 : 0;
+        KeyValueStore.SetInt("volume", v);
+        SetSoundVolume(v);
+        uiManager?.UpdateSettingButton();
+    }
+
+    public void ToggleVibration()
+    {
+        int v = KeyValueStore.GetInt("vibration") == 0 ? 1 : 0;
+        KeyValueStore.SetInt("vibration", v);
+        Haptics.Enabled = v != 0;
+        uiManager?.UpdateSettingButton();
+    }
+
+    public void ToggleQuality()
+    {
+        if (KeyValueStore.GetInt("quality") == 0)
+        {
+            ChangeResolution(1.0f);
+            KeyValueStore.SetInt("quality", 1);
+        }
+        else
+        {
+            ChangeResolution(1.6f);
+            KeyValueStore.SetInt("quality", 0);
+        }
+        uiManager?.UpdateSettingButton();
+    }
+
+    public void ChangeResolution(float ratio)
+    {
+        int w = KeyValueStore.GetInt("screenWidth", Screen.Width), h = KeyValueStore.GetInt("screenHeight", Screen.Height);
+        RenderResolution = ((int)(w / ratio), (int)(h / ratio));
+        Screen.RenderScale = w > 0 ? RenderResolution.width / (float)w : 1f;
+    }
+
+    public void ClickOnPrivacy() => OpenPrivacySettings();
+    partial void OpenPrivacySettings();
+
+    public void HideBannerAd() => HideBanner(true);
+    public void ActiveBannerAd() => HideBanner(false);
+
+    public void SaveData() => SaveSystem.SaveGMData(this);
+
+    public void SaveGameData()
+    {
+        SaveSystem.SaveGMData(this);
+        SaveOtherOwners();
+    }
+
+    partial void SaveOtherOwners();
 }

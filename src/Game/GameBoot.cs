@@ -1,0 +1,20 @@
+using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Scenes;
+
+namespace ZoneKeeper.Game;
+
+/// <summary>Starts the game in whichever host runs it: registers the scenes and loads the boot scene.</summary>
+public static class GameBoot
+{
+    public const int BootScene = 0, IntroScene = 1, MainScene = 2;
+
+    public static void Boot(int seed = 12345)
+    {
+        Runtime.Reset();
+        Rng.Seed(seed);
+        Runtime.RegisterScene(BootScene, "Boot", BootSceneBuilder.Build);
+        Runtime.RegisterScene(IntroScene, "Intro", IntroSceneBuilder.Build);
+        Runtime.RegisterScene(MainScene, "Main", MainSceneBuilder.Build);
+        Runtime.LoadScene(BootScene);
+    }
+}

@@ -1,0 +1,222 @@
+using ZoneKeeper.Engine;
+using ZoneKeeper.Engine.Storage;
+using ZoneKeeper.Game.Core;
+using ZoneKeeper.Game.Interface;
+using ZoneKeeper.Game.Variables;
+
+namespace ZoneKeeper.Game.Tests.Core;
+
+public sealed class GameManagerTests
+{
+    [Theory]
+    [InlineData(0, GameBoot.IntroScene)]
+    [InlineData(1, GameBoot.MainScene)]
+    public void Boot_routes_by_intro_flag(int introComplete, int expectedScene)
+    {
+        using var h = new GameHarness();
+        KeyValueStore.SetInt("introComplete", introComplete);
+        GameBoot.Boot();
+        Assert.Equal(GameBoot.BootScene, Runtime.ActiveScene!.BuildIndex);
+        Runtime.Frame(GameHarness.Dt);
+        Assert.Equal(expectedScene, Runtime.ActiveScene!.BuildIndex);
+    }
+
+    [Fact]
+    public void Intro_hands_over_to_the_main_scene_and_is_not_shown_again()
+    {
+        using var h = new GameHarness();
+        GameBoot.Boot();
+        h.Step(3);
+        Assert.Equal(GameBoot.MainScene, Runtime.ActiveScene!.BuildIndex);
+        Assert.Equal(1, KeyValueStore.GetInt("introComplete"));
+    }
+
+    [Fact]
+    public void First_frame_writes_settings_defaults_and_shows_amounts()
+    {
+        using var h = new GameHarness().BootToMain();
+        var gm = GameManager.instance!;
+        Assert.Equal(GameManager.GameState.Running, gm.gameState);
+        Assert.Equal(1, KeyValueStore.GetInt("volume"));
+        Assert.Equal(1, KeyValueStore.GetInt("vibration"));
+        Assert.Equal(0, KeyValueStore.GetInt("quality"));
+        Assert.Equal(540, KeyValueStore.GetInt("screenWidth"));
+        Assert.Equal(((int)(540 / 1.65f), (int)(960 / 1.65f)), gm.RenderResolution);
+        Assert.Equal(120, Clock.TargetFrameRate);
+        var ui = UIManager.instance!;
+        Assert.Equal("200", ui.totalCurrencyTexts[0].Text);
+        Assert.True(ui.soundButtons[1].ActiveSelf);
+        Assert.False(ui.soundButtons[0].ActiveSelf);
+        Assert.True(ui.highQualityButtons[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void Currency_change_is_saved_at_once_and_survives_a_relaunch()
+    {
+        using var h = new GameHarness().BootToMain();
+        GameManager.instance!.AddCurrency(0, 1300, true);
+        Assert.Equal("1.50k", UIManager.instance!.totalCurrencyTexts[0].Text);
+        Assert.Equal(1500, SaveSystem.LoadGMData()!.currenciesCount![0]);
+        h.Relaunch();
+        Assert.Equal(1500, GameManager.instance!.currenciesCount[0]);
+        Assert.Equal("1.50k", UIManager.instance!.totalCurrencyTexts[0].Text);
+    }
+
+    [Fact]
+    public void Settings_buttons_toggle_through_the_ui()
+    {
+        using var h = new GameHarness().BootToMain();
+        var ui = UIManager.instance!;
+        h.Tap(FindButton("SettingsButton"));
+        Assert.True(ui.settingsPanel!.ActiveSelf);
+        h.Tap(ui.soundButtons[1].GetComponent<UIButton>()!);
+        Assert.Equal(0, KeyValueStore.GetInt("volume"));
+        Assert.True(ui.soundButtons[0].ActiveSelf);
+        h.Tap(ui.highQualityButtons[0].GetComponent<UIButton>()!);
+        Assert.Equal(1, KeyValueStore.GetInt("quality"));
+        Assert.Equal((540, 960), GameManager.instance!.RenderResolution);
+        h.Tap(ui.highQualityButtons[1].GetComponent<UIButton>()!);
+        Assert.Equal(((int)(540 / 1.6f), (int)(960 / 1.6f)), GameManager.instance!.RenderResolution);
+        h.Tap(ui.vibrationButtons[1].GetComponent<UIButton>()!);
+        Assert.False(Haptics.Enabled);
+    }
+
+    static UIButton FindButton(string name) =>
+        Runtime.ActiveScene!.FindAll<UIButton>(includeInactive: true).First(b => b.name == name);
+
+    [Theory]
+    // level, forced, calls before, expected requests, flag after
+    [InlineData(5, true, 0, 0, true)]
+    [InlineData(6, true, 0, 2, false)]
+    [InlineData(6, false, 0, 1, false)]
+    [InlineData(6, true, 1, 1, false)] // merge shop closed first: the later forced call asks once
+    [InlineData(7, false, 0, 1, false)]
+    public void Interstitial_gate(int level, bool forced, int unforcedCallsBefore, int expectedRequests, bool flagAfter)
+    {
+        using var h = new GameHarness().BootToMain();
+        var gm = GameManager.instance!;
+        gm.LevelNumberOverride = level;
+        for (int i = 0; i < unforcedCallsBefore; i++) gm.ShowInterstitialAd(false);
+        int before = gm.InterstitialRequests;
+        gm.ShowInterstitialAd(forced);
+        Assert.Equal(expectedRequests, gm.InterstitialRequests - before);
+        Assert.Equal(flagAfter, gm.firstTimeInterCalled);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 500, "REWARD_COINS_MERGESHOP")]
+    [InlineData(4, 1, 50, "REWARD_GEMS_SKINSHOP")]
+    [InlineData(2, 0, 500, "REWARD_COINS_TREASUREBOX")]
+    [InlineData(9, 0, 0, null)]
+    public void Reward_payout_by_id(int id, int currency, int amount, string? designEvent)
+    {
+        using var h = new GameHarness().BootToMain();
+        var gm = GameManager.instance!;
+        int before = gm.currenciesCount[currency];
+        GameAnalytics.Sent.Clear();
+        gm.GetReward(id);
+        Assert.Equal(before + amount, gm.currenciesCount[currency]);
+        Assert.Equal(before + amount, SaveSystem.LoadGMData()!.currenciesCount![currency]);
+        if (designEvent != null) Assert.Contains(GameAnalytics.Sent, e => e.name == designEvent);
+        else Assert.Empty(GameAnalytics.Sent);
+        // The counter counts up after half a second and ends on the balance.
+        h.Seconds(2f);
+        Assert.Equal(VariablesHandler.GetCurrencyString(before + amount), UIManager.instance!.totalCurrencyTexts[currency].Text);
+    }
+
+    [Fact]
+    public void Box_rewards_with_no_box_do_nothing_harmful()
+    {
+        using var h = new GameHarness().BootToMain();
+        var gm = GameManager.instance!;
+        gm.GetReward(1);
+        gm.GetReward(3);
+        gm.GetReward(5);
+        h.Step(5);
+        Assert.Equal(GameManager.GameState.Running, gm.gameState);
+    }
+
+    [Fact]
+    public void Memory_release_waits_for_the_fight_to_end()
+    {
+        using var h = new GameHarness().BootToMain();
+        var gm = GameManager.instance!;
+        int releases = Memory.ReleaseCount;
+        gm.FightingOverride = true;
+        h.Seconds(181f);
+        Assert.Equal(releases, Memory.ReleaseCount);
+        Assert.True(gm.timerForMemoryClear < 2f);
+        gm.FightingOverride = false;
+        h.Seconds(181f);
+        Assert.Equal(releases + 1, Memory.ReleaseCount);
+        Assert.Contains(Log.Recent, l => l.Contains("Memory Cleared"));
+    }
+
+    [Fact]
+    public void Scaled_timers_pause_with_the_time_scale()
+    {
+        using var h = new GameHarness().BootToMain();
+        var gm = GameManager.instance!;
+        float t0 = gm.timerForMemoryClear;
+        Clock.TimeScale = 0;
+        h.Seconds(5);
+        Assert.Equal(t0, gm.timerForMemoryClear);
+    }
+
+    [Theory]
+    [InlineData(100, 100)]
+    [InlineData(30, 75)]
+    public void Shop_tutorial_coins(int coins, int expected)
+    {
+        using var h = new GameHarness().BootToMain();
+        var gm = GameManager.instance!;
+        gm.currenciesCount[0] = coins;
+        gm.SetCoinsForShopTutorial();
+        Assert.Equal(expected, gm.currenciesCount[0]);
+    }
+
+    [Fact]
+    public void New_world_coins_are_set_not_added()
+    {
+        using var h = new GameHarness().BootToMain();
+        var gm = GameManager.instance!;
+        gm.AddCurrency(0, 4800, false);
+        gm.setcutomcoins();
+        Assert.Equal(1600, SaveSystem.LoadGMData()!.currenciesCount![0]);
+    }
+
+    [Fact]
+    public void Game_over_then_restart_reloads_the_main_scene_behind_the_transition()
+    {
+        using var h = new GameHarness().BootToMain();
+        var gm = GameManager.instance!;
+        gm.GameOver();
+        Assert.Equal(GameManager.GameState.GameOver, gm.gameState);
+        Assert.True(UIManager.instance!.gameOverPanel!.ActiveSelf);
+        h.Tap(UIManager.instance!.gameOverPanel!.GetComponentInChildren<UIButton>()!);
+        h.Seconds(0.3f);
+        Assert.Same(gm, GameManager.instance);
+        h.Seconds(0.5f);
+        Assert.NotSame(gm, GameManager.instance);
+        Assert.Equal(GameManager.GameState.Running, GameManager.instance!.gameState);
+    }
+
+    [Theory]
+    [InlineData(999, "999", "999")]
+    [InlineData(1000, "1.00k", "1.0k")]
+    [InlineData(1500, "1.50k", "1.5k")]
+    [InlineData(999999, "1000.00k", "1000.0k")]
+    [InlineData(1000000, "1.00M", "1.0M")]
+    [InlineData(-5000, "-5000", "-5000")]
+    public void Number_formatters(int n, string f2, string f1)
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+        try
+        {
+            Assert.Equal(f2, VariablesHandler.GetCurrencyString(n));
+            Assert.Equal(f1, VariablesHandler.GetCurrencyStringF1(n));
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = saved; }
+    }
+}
