@@ -81,18 +81,33 @@ public sealed partial class GameManager : Component
 
     void CacheManagers()
     {
-        CacheLaterManagers();
+        CacheProgressionManagers();
         uiManager = UIManager.instance;
+        CacheEnemyManagers();
+        CacheArsenalManagers();
+        CachePublisherManagers();
+        CacheCoreManagers();
     }
 
-    partial void CacheLaterManagers();
+    // Each subsystem wires itself to the game manager in its own GameManager.<Subsystem>.cs file;
+    // a subsystem that is not built leaves its hooks empty, so its calls are skipped.
+    partial void CacheProgressionManagers();
+    partial void CacheEnemyManagers();
+    partial void CacheArsenalManagers();
+    partial void CachePublisherManagers();
+    partial void CacheCoreManagers();
     partial void LinkPersistentManagers();
     partial void CacheWaveController();
-    partial void RefreshAfterCurrencyChange(int currencyIndex, bool updateText, int count);
+    /// <summary>The merge shop's buy button follows the coins.</summary>
+    partial void RefreshMergeShopButton();
+    /// <summary>Outside waves, a currency change re-checks the upgrade modules' unlock indicators.</summary>
+    partial void RecheckUpgradeIndicators(int coins);
     partial void RequestInterstitialFromGlue();
     partial void RequestRewardFromGlue(int rewardId);
+    /// <summary>Rewards 1 and 2 act on the box stored by the last mystery-box request; a box that is gone pays nothing.</summary>
     partial void PayBoxReward(int rewardId);
-    partial void PayOtherReward(int rewardId);
+    partial void PaySkinReward();
+    partial void PayWeaponUpgradeReward();
     partial void HideBanner(bool hide);
     partial void PlayLevelCompleteSound();
     partial void SetSoundVolume(int volume);
@@ -120,8 +135,12 @@ public sealed partial class GameManager : Component
         }
         currenciesCount[currencyIndex] += count;
         SaveSystem.SaveGMData(this);
-        if (updateText) uiManager?.UpdateCurrencyText(currencyIndex, currenciesCount[currencyIndex]);
-        RefreshAfterCurrencyChange(currencyIndex, updateText, count);
+        if (updateText)
+        {
+            uiManager?.UpdateCurrencyText(currencyIndex, currenciesCount[currencyIndex]);
+            RefreshMergeShopButton();
+        }
+        if (count != 0 && (uiManager?.canOnUpgradeIndicators ?? true)) RecheckUpgradeIndicators(currenciesCount[0]);
     }
 
     public int Coins => currenciesCount[0];
@@ -168,7 +187,7 @@ public sealed partial class GameManager : Component
                 GameAnalytics.DesignEvent("REWARD_COINS_TREASUREBOX");
                 break;
             case 3:
-                PayOtherReward(3);
+                PaySkinReward();
                 GameAnalytics.DesignEvent("REWARD_PLAYERSKIN");
                 break;
             case 4:
@@ -176,7 +195,7 @@ public sealed partial class GameManager : Component
                 GameAnalytics.DesignEvent("REWARD_GEMS_SKINSHOP");
                 break;
             case 5:
-                PayOtherReward(5);
+                PayWeaponUpgradeReward();
                 GameAnalytics.DesignEvent("REWARD_UPGRADE_WEAPON");
                 break;
             default:
@@ -211,7 +230,7 @@ public sealed partial class GameManager : Component
             yield return null;
         }
         uiManager?.UpdateCurrencyText(currencyIndex, currenciesCount[currencyIndex]);
-        RefreshAfterCurrencyChange(currencyIndex, true, 0);
+        RefreshMergeShopButton();
     }
 
     public void SendAnalyticsDesignEvent(string eventName) => GameAnalytics.DesignEvent(eventName);
@@ -339,5 +358,6 @@ public sealed partial class GameManager : Component
         SaveOtherOwners();
     }
 
+    /// <summary>Wave counters, boxes, world and zone index, in that order.</summary>
     partial void SaveOtherOwners();
 }

@@ -14,7 +14,9 @@ public static partial class MainSceneBuilder
         var s = new MainScene();
         BuildWorld(s);
         BuildCore(s);
+        BuildEffects(s);
         BuildInterface(s);
+        BuildZone(s);
         BuildArsenal(s);
         BuildEnemies(s);
         BuildProgression(s);
@@ -38,7 +40,9 @@ public static partial class MainSceneBuilder
     }
 
     static partial void BuildCore(MainScene s);
+    static partial void BuildEffects(MainScene s);
     static partial void BuildInterface(MainScene s);
+    static partial void BuildZone(MainScene s);
     static partial void BuildArsenal(MainScene s);
     static partial void BuildEnemies(MainScene s);
     static partial void BuildProgression(MainScene s);
