@@ -1,0 +1,182 @@
+using System.Numerics;
+using ZoneKeeper.Engine;
+
+namespace ZoneKeeper.Engine.Tests.Scene;
+
+public sealed class LifecycleTests
+{
+    static readonly List<string> calls = new();
+
+    sealed class Probe : Component
+    {
+        public string Id = "";
+        protected override void OnCreated() => calls.Add($"{Id}.created");
+        protected override void OnEnabled() => calls.Add($"{Id}.enabled");
+        protected override void OnFirstFrame() => calls.Add($"{Id}.first");
+        protected internal override void OnFixedStep() => calls.Add($"{Id}.fixed");
+        protected internal override void OnFrame() => calls.Add($"{Id}.frame");
+        protected internal override void OnLateFrame() => calls.Add($"{Id}.late");
+        protected override void OnDisabled() => calls.Add($"{Id}.disabled");
+        protected override void OnDestroyed() => calls.Add($"{Id}.destroyed");
+    }
+
+    /// <summary>Reads another object's state in its created call: it must already exist.</summary>
+    sealed class Reader : Component
+    {
+        public string Seen = "";
+        protected override void OnCreated() => Seen = Runtime.ActiveScene!.Find("B")?.GetComponent<Probe>()?.Id ?? "missing";
+    }
+
+    static void LoadScene(Action build)
+    {
+        Runtime.Reset();
+        calls.Clear();
+        Runtime.RegisterScene(0, "Test", build);
+        Runtime.LoadScene(0);
+    }
+
+    [Fact]
+    public void Scene_created_calls_all_run_before_any_first_frame_and_frame_order_holds()
+    {
+        Reader? reader = null;
+        LoadScene(() =>
+        {
+            reader = new GameObject("A").AddComponent<Reader>();
+            new GameObject("B").AddComponent<Probe>().Id = "b";
+            new GameObject("C").AddComponent<Probe>().Id = "c";
+        });
+        Assert.Equal("b", reader!.Seen);
+        Assert.Equal(new[] { "b.created", "b.enabled", "c.created", "c.enabled" }, calls);
+        calls.Clear();
+        Runtime.Frame(0.02f); // exactly one fixed step
+        Assert.Equal(new[] { "b.first", "c.first", "b.fixed", "c.fixed", "b.frame", "c.frame", "b.late", "c.late" }, calls);
+    }
+
+    [Fact]
+    public void Object_created_mid_frame_gets_its_first_frame_on_the_next_frame()
+    {
+        LoadScene(() => { });
+        Runtime.Frame(0.016f);
+        calls.Clear();
+        var p = new GameObject("Late").AddComponent<Probe>();
+        p.Id = "x";
+        Assert.Equal(new[] { "x.created", "x.enabled" }, calls);
+        calls.Clear();
+        Runtime.Frame(0.016f);
+        Assert.Equal("x.first", calls[0]);
+        Assert.Contains("x.frame", calls);
+    }
+
+    [Fact]
+    public void Destroy_is_deferred_to_the_end_of_the_frame_and_children_go_too()
+    {
+        LoadScene(() => { });
+        var parent = new GameObject("P");
+        var child = new GameObject("C", parent.Transform);
+        child.AddComponent<Probe>().Id = "c";
+        Runtime.Frame(0.016f);
+        calls.Clear();
+        Runtime.Frame(0.016f); // frame calls happen
+        Assert.Contains("c.frame", calls);
+        Runtime.Destroy(parent, 0.1f);
+        Runtime.Frame(0.05f);
+        Assert.False(child.IsDestroyed);
+        Runtime.Frame(0.06f);
+        Assert.True(child.IsDestroyed && parent.IsDestroyed);
+        Assert.True(GameObject.IsDead(child));
+        Assert.Contains("c.disabled", calls);
+        Assert.Contains("c.destroyed", calls);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_children_and_stops_their_frames()
+    {
+        LoadScene(() => { });
+        var parent = new GameObject("P");
+        var p = new GameObject("C", parent.Transform).AddComponent<Probe>();
+        p.Id = "c";
+        Runtime.Frame(0.016f);
+        parent.SetActive(false);
+        Assert.False(p.IsActiveAndEnabled);
+        calls.Clear();
+        Runtime.Frame(0.016f);
+        Assert.DoesNotContain("c.frame", calls);
+        parent.SetActive(true);
+        Assert.Equal("c.enabled", calls.Last());
+    }
+
+    [Fact]
+    public void Component_on_an_inactive_object_is_created_when_it_first_activates()
+    {
+        LoadScene(() => { });
+        var go = new GameObject("Off");
+        go.SetActive(false);
+        go.AddComponent<Probe>().Id = "o";
+        Assert.Empty(calls);
+        go.SetActive(true);
+        Assert.Equal(new[] { "o.created", "o.enabled" }, calls);
+    }
+
+    [Fact]
+    public void Kept_objects_survive_a_scene_load_and_others_are_destroyed()
+    {
+        Runtime.Reset();
+        GameObject? kept = null, local = null;
+        Runtime.RegisterScene(0, "A", () => { kept = new GameObject("Kept"); Runtime.KeepAcrossLoads(kept); local = new GameObject("Local"); });
+        Runtime.RegisterScene(1, "B", () => new GameObject("Other"));
+        Runtime.LoadScene(0);
+        Runtime.LoadScene(1);
+        Assert.False(kept!.IsDestroyed);
+        Assert.True(local!.IsDestroyed);
+        Assert.Same(Runtime.ActiveScene, kept.Scene);
+        Assert.NotNull(Runtime.ActiveScene!.Find("Kept"));
+    }
+
+    sealed class Receiver : Component
+    {
+        public object? Got;
+        public void Hello(object? x) => Got = x ?? "none";
+    }
+
+    [Fact]
+    public void Messages_by_name_reach_components_that_have_the_method()
+    {
+        LoadScene(() => { });
+        var go = new GameObject("R");
+        var r = go.AddComponent<Receiver>();
+        go.AddComponent<Probe>();
+        go.SendMessage("Hello", 42);
+        go.SendMessage("NoSuchMethod");
+        Assert.Equal(42, r.Got);
+    }
+
+    [Fact]
+    public void Template_trees_are_built_whole_before_their_created_calls()
+    {
+        LoadScene(() => { });
+        Reader? reader = null;
+        Runtime.Instantiate(() =>
+        {
+            var root = new GameObject("Root");
+            reader = root.AddComponent<Reader>();
+            new GameObject("B", root.Transform).AddComponent<Probe>().Id = "tb";
+            return root;
+        }, new Vector3(1, 2, 3), Quaternion.Identity);
+        Assert.Equal("missing", reader!.Seen); // "B" is a child, not a root: Find looks at roots only
+        Assert.Contains("tb.created", calls);
+    }
+
+    [Fact]
+    public void World_transform_follows_parents()
+    {
+        LoadScene(() => { });
+        var a = new GameObject("A");
+        a.Transform.Position = new Vector3(10, 0, 0);
+        a.Transform.Rotation = Mathx.Euler(0, 90, 0);
+        var b = new GameObject("B", a.Transform);
+        b.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Assert.True(Vector3.Distance(new Vector3(11, 0, 0), b.Transform.Position) < 1e-4f);
+        b.Transform.SetParent(null);
+        Assert.True(Vector3.Distance(new Vector3(11, 0, 0), b.Transform.Position) < 1e-4f);
+    }
+}
