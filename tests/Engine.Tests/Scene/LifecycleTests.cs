@@ -13,9 +13,9 @@ public sealed class LifecycleTests
         protected override void OnCreated() => calls.Add($"{Id}.created");
         protected override void OnEnabled() => calls.Add($"{Id}.enabled");
         protected override void OnFirstFrame() => calls.Add($"{Id}.first");
-        protected internal override void OnFixedStep() => calls.Add($"{Id}.fixed");
-        protected internal override void OnFrame() => calls.Add($"{Id}.frame");
-        protected internal override void OnLateFrame() => calls.Add($"{Id}.late");
+        protected override void OnFixedStep() => calls.Add($"{Id}.fixed");
+        protected override void OnFrame() => calls.Add($"{Id}.frame");
+        protected override void OnLateFrame() => calls.Add($"{Id}.late");
         protected override void OnDisabled() => calls.Add($"{Id}.disabled");
         protected override void OnDestroyed() => calls.Add($"{Id}.destroyed");
     }
@@ -58,8 +58,8 @@ public sealed class LifecycleTests
         LoadScene(() => { });
         Runtime.Frame(0.016f);
         calls.Clear();
-        var p = new GameObject("Late").AddComponent<Probe>();
-        p.Id = "x";
+        using (Runtime.ActiveScene!.BeginBatch())
+            new GameObject("Late").AddComponent<Probe>().Id = "x";
         Assert.Equal(new[] { "x.created", "x.enabled" }, calls);
         calls.Clear();
         Runtime.Frame(0.016f);
@@ -162,7 +162,7 @@ public sealed class LifecycleTests
             new GameObject("B", root.Transform).AddComponent<Probe>().Id = "tb";
             return root;
         }, new Vector3(1, 2, 3), Quaternion.Identity);
-        Assert.Equal("missing", reader!.Seen); // "B" is a child, not a root: Find looks at roots only
+        Assert.Equal("tb", reader!.Seen);
         Assert.Contains("tb.created", calls);
     }
 
