@@ -1,0 +1,141 @@
+using ZoneKeeper.Engine;
+using ZoneKeeper.Engine.Storage;
+using ZoneKeeper.Game.Core.Save;
+
+namespace ZoneKeeper.Game.Core;
+
+/// <summary>
+/// One save file per owner, each replaced whole on every save. Each owner's pair is a one-liner
+/// over <see cref="SaveFile"/> and <see cref="LoadFile"/>; owners add theirs in their own partial
+/// file. A file that cannot be read never stops the game: it is kept aside and the owner starts
+/// from its designer defaults.
+/// </summary>
+public static partial class SaveSystem
+{
+    public const string GameManagerFile = "gmD";
+
+    /// <summary>How many set-aside copies of one file we keep (name.bad, name.bad1, ...).</summary>
+    const int BadCopies = 10;
+
+    public static bool SaveGMData(GameManager gameManager) => SaveFile(GameManagerFile, new DataHolder(gameManager));
+
+    public static DataHolder? LoadGMData() => LoadFile(GameManagerFile, GameManagerFile,
+        () => { if (GameManager.instance is { } gm) SaveGMData(gm); },
+        data => data.currenciesCount is { Count: >= 2 } ? null : "fewer than two currencies");
+
+    public static string PathOf(string fileName) => Path.Combine(DataFolder.Path, fileName);
+
+    /// <summary>
+    /// Replaces the file with the graph. The write goes to a temp file renamed over the old one,
+    /// so a crash or a full disk leaves the previous file. Returns false (and logs) on failure.
+    /// </summary>
+    public static bool SaveFile(string fileName, DataHolder data)
+    {
+        string path = PathOf(fileName);
+        try
+        {
+            AtomicFile.Write(path, SaveCodec.Shared(data));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write save file {fileName}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            SaveCodec.TrimShared();
+        }
+    }
+
+    /// <summary>
+    /// Reads the file's graph. On the first run (no marker key) a file left in the folder is
+    /// discarded; a missing file is first written from the owner's current state through
+    /// <paramref name="saveDefaults"/>. Returns null when there is no usable graph: the file is then
+    /// kept aside as name.bad and rewritten from the owner, which keeps its defaults.
+    /// </summary>
+    /// <param name="check">Returns why a decoded graph is unusable for this owner, or null.</param>
+    public static DataHolder? LoadFile(string fileName, string markerKey, Action saveDefaults, Func<DataHolder, string?>? check = null)
+    {
+        string path = PathOf(fileName);
+        if (!KeyValueStore.HasKey(markerKey))
+        {
+            KeyValueStore.SetInt(markerKey, 1);
+            if (File.Exists(path)) TryDelete(path);
+        }
+        if (!File.Exists(path)) saveDefaults();
+        if (!File.Exists(path))
+        {
+            Log.Warn($"No save file {fileName} and none could be written");
+            return null;
+        }
+
+        byte[] bytes;
+        try
+        {
+            if (new FileInfo(path).Length > SaveCodec.MaxFileBytes)
+                return SetAside(path, fileName, "file too large", saveDefaults);
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Could be passing (a locked file): leave it where it is.
+            Log.Error($"Could not read save file {fileName}: {e.Message}");
+            return null;
+        }
+
+        DataHolder? data;
+        try
+        {
+            data = SaveCodec.Decode(bytes);
+        }
+        catch (SaveFormatException e)
+        {
+            return SetAside(path, fileName, e.Message, saveDefaults);
+        }
+        if (data == null) return SetAside(path, fileName, "root is not a DataHolder", saveDefaults);
+        if (check?.Invoke(data) is { } fault) return SetAside(path, fileName, fault, saveDefaults);
+        return data;
+    }
+
+    static DataHolder? SetAside(string path, string fileName, string reason, Action saveDefaults)
+    {
+        string? kept = null;
+        try
+        {
+            kept = FreeBadName(path);
+            File.Move(path, kept, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            kept = null;
+            TryDelete(path);
+        }
+        Log.Error(kept != null
+            ? $"Save file {fileName} could not be read ({reason}); kept aside as {Path.GetFileName(kept)}, starting from defaults"
+            : $"Save file {fileName} could not be read ({reason}) nor kept aside; starting from defaults");
+        saveDefaults();
+        return null;
+    }
+
+    /// <summary>The first unused of name.bad, name.bad1, ...; the last one is reused once all are taken.</summary>
+    static string FreeBadName(string path)
+    {
+        string candidate = path + ".bad";
+        for (int i = 1; i < BadCopies && File.Exists(candidate); i++)
+            candidate = path + ".bad" + i;
+        return candidate;
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not delete {Path.GetFileName(path)}: {e.Message}");
+        }
+    }
+}
