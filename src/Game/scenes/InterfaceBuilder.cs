@@ -121,6 +121,7 @@ public static partial class MainSceneBuilder
         // Level progress, top centre: current level, the kill bar, next level, the wave label below.
         var sliderParent = UIBuild.Rect(inGame, "LevelSliderParent", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(360, 60));
         ui.levelSliderParent = sliderParent.gameObject;
+        ui.levelSliderHome = sliderParent.Position;
         var bar = UIBuild.Image(sliderParent.gameObject, "LevelSliderBack", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 26), Color.Hex(0x000000, 0.5f));
         var fill = UIBuild.Image(bar.gameObject, "LevelSliderFill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(244, 20), Color.Hex(0xFFC83D));
         fill.FillMode = FillMode.Horizontal;
