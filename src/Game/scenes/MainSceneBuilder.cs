@@ -18,6 +18,7 @@ public static partial class MainSceneBuilder
         BuildInterface(s);
         BuildZone(s);
         BuildArsenal(s);
+        BuildMergeShop(s);
         BuildEnemies(s);
         BuildProgression(s);
         BuildPublisher(s);
@@ -44,6 +45,7 @@ public static partial class MainSceneBuilder
     static partial void BuildInterface(MainScene s);
     static partial void BuildZone(MainScene s);
     static partial void BuildArsenal(MainScene s);
+    static partial void BuildMergeShop(MainScene s);
     static partial void BuildEnemies(MainScene s);
     static partial void BuildProgression(MainScene s);
     static partial void BuildPublisher(MainScene s);
