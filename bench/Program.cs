@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Globalization;
+using ZoneKeeper.Engine;
+using ZoneKeeper.Engine.Storage;
+using ZoneKeeper.Game;
+
+namespace ZoneKeeper.Bench;
+
+/// <summary>Speed measurements kept out of the test suite; each prints one line of numbers.</summary>
+public static class Program
+{
+    const string Usage = "usage: bench <frame|saves|physics|waves>\n" +
+                         "  frame    median and p99 time of one main-scene frame (headless)\n" +
+                         "  saves    save and load timings\n" +
+                         "  physics  physics step timings\n" +
+                         "  waves    wave simulation timings";
+
+    public static int Main(string[] args)
+    {
+        switch (args.Length > 0 ? args[0] : "")
+        {
+            case "frame": return FrameBench.Run();
+            case "saves": SavesBench.Run(); return 0;
+            // case "physics": PhysicsBench.Run(); return 0;
+            // case "waves": WavesBench.Run(); return 0;
+            default:
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
+    }
+}
+
+/// <summary>Boots as a player would (intro already seen), reaches the main scene, then times frames.</summary>
+public static class FrameBench
+{
+    public const int WarmupFrames = 300, MeasuredFrames = 2000;
+    const float Dt = 1f / 60f;
+
+    public static int Run()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "zonekeeper-bench-" + Environment.ProcessId);
+        try
+        {
+            DataFolder.Override(dir);
+            KeyValueStore.Reload();
+            KeyValueStore.SetInt("introComplete", 1);
+            GameBoot.Boot();
+            for (int i = 0; i < 600 && Runtime.ActiveScene?.BuildIndex != GameBoot.MainScene; i++) Runtime.Frame(Dt);
+            if (Runtime.ActiveScene?.BuildIndex != GameBoot.MainScene)
+            {
+                Console.Error.WriteLine("frame: the main scene never loaded");
+                return 1;
+            }
+            Runtime.Run(WarmupFrames, Dt);
+
+            var ms = new double[MeasuredFrames];
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                Runtime.Frame(Dt);
+                ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            Array.Sort(ms);
+            double median = (ms[(MeasuredFrames - 1) / 2] + ms[MeasuredFrames / 2]) / 2;
+            double p99 = ms[(int)Math.Ceiling(0.99 * MeasuredFrames) - 1];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame median_ms={median:F4} p99_ms={p99:F4}"));
+            return 0;
+        }
+        finally
+        {
+            Runtime.Reset();
+            DataFolder.Override(null);
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

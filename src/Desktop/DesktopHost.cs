@@ -1,0 +1,157 @@
+using System.Numerics;
+using Raylib_cs;
+using ZoneKeeper.Engine;
+using ZoneKeeper.Game;
+
+namespace ZoneKeeper.Desktop;
+
+/// <summary>The game in a desktop window: input in, one engine frame, then the world and the interface drawn.</summary>
+public static class DesktopHost
+{
+    public const string Title = "Zone Keeper";
+
+    static readonly (Key key, KeyboardKey raylib)[] KeyMap =
+    {
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape), (Key.Tab, KeyboardKey.Tab),
+        (Key.M, KeyboardKey.M), (Key.P, KeyboardKey.P), (Key.R, KeyboardKey.R), (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2),
+    };
+
+    const string NoWindow = "The window could not be opened (no display or no OpenGL 3.3). Try --headless, or xvfb-run.";
+
+    public static int Run(HostOptions o)
+    {
+        // raylib carries on into GL set-up after a failed window and crashes, so check for a display first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine(NoWindow);
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(o.Width, o.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(NoWindow);
+            return 1;
+        }
+        // Escape belongs to the game (it closes panels), not to raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+
+        var audio = RaylibAudio.Create();
+        Audio.Backend = audio;
+        var script = o.Script != null ? InputScript.Load(o.Script) : null;
+        int exitCode = 0;
+        try
+        {
+            using var world = new RaylibRenderer();
+            using var ui = new UIRenderer();
+            GameBoot.Boot(o.Seed);
+            exitCode = Loop(o, script, world, ui, audio as RaylibAudio);
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+            Audio.Backend = new NullAudio();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    static int Loop(HostOptions o, InputScript? script, RaylibRenderer world, UIRenderer ui, RaylibAudio? audio)
+    {
+        var captures = new List<string>();
+        int fps = -1;
+        int failures = 0;
+        for (long frame = 0; o.Frames == 0 || frame < o.Frames; frame++)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            int wantFps = o.FixedStep ? 0 : Math.Max(0, Clock.TargetFrameRate);
+            if (wantFps != fps) { Raylib.SetTargetFPS(wantFps); fps = wantFps; }
+
+            Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+            Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+            if (script != null)
+            {
+                if (!script.BeforeFrame(captures)) break;
+            }
+            else ReadInput();
+            if (o.RenderScale is float rs) Screen.RenderScale = rs;
+
+            HostHooks.BeforeFrame?.Invoke(frame);
+            Runtime.Frame(o.FixedStep ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
+            script?.AfterFrame();
+            audio?.Update();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RaylibRenderer.Convert(RenderRegistry.Background));
+            world.DrawWorld(Screen.Width, Screen.Height, Screen.RenderScale);
+            ui.Draw();
+            HostHooks.AfterFrame?.Invoke(frame);
+            HostHooks.TakeRequests(captures);
+            if (o.Screenshot != null && o.Frames > 0 && frame == o.Frames - 1) captures.Add(o.Screenshot);
+            if (captures.Count > 0)
+            {
+                failures += SaveScreenshots(captures);
+                captures.Clear();
+            }
+            Raylib.EndDrawing();
+        }
+        // A script that ends before --frames still owes the requested screenshot.
+        if (o.Screenshot != null && script != null && script.Finished)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RaylibRenderer.Convert(RenderRegistry.Background));
+            world.DrawWorld(Screen.Width, Screen.Height, Screen.RenderScale);
+            ui.Draw();
+            failures += SaveScreenshots(new List<string> { o.Screenshot });
+            Raylib.EndDrawing();
+        }
+        return failures == 0 ? 0 : 1;
+    }
+
+    static void ReadInput()
+    {
+        Vector2 mouse = Raylib.GetMousePosition();
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            mouse = Raylib.GetTouchPosition(0);
+            held = true;
+        }
+        Input.SetPointer(mouse, held);
+        Input.ScrollDelta = Raylib.GetMouseWheelMove();
+        foreach (var (key, rk) in KeyMap)
+        {
+            bool down = Raylib.IsKeyDown(rk) || key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter);
+            Input.SetKey(key, down);
+        }
+    }
+
+    /// <summary>Reads back the frame drawn so far (before the buffer swap) and writes each PNG. Returns the failures.</summary>
+    static int SaveScreenshots(List<string> paths)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        int failed = 0;
+        try
+        {
+            foreach (var p in paths)
+            {
+                string full = Path.GetFullPath(p);
+                string? dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                if (Raylib.ExportImage(image, full)) Console.Error.WriteLine($"screenshot saved: {full}");
+                else { Console.Error.WriteLine($"screenshot failed: {full}"); failed++; }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        return failed;
+    }
+}

@@ -1,0 +1,24 @@
+namespace ZoneKeeper.Desktop;
+
+/// <summary>
+/// Hooks both hosts call around every frame, for tools that drive the game from code
+/// (a screenshot tour, a soak run). Raylib-free, so headless users can set them too.
+/// </summary>
+public static class HostHooks
+{
+    /// <summary>Called before each frame with the frame's index (0-based), after the script's input.</summary>
+    public static Action<long>? BeforeFrame { get; set; }
+
+    /// <summary>Called after each frame has run (and, in the window, been drawn).</summary>
+    public static Action<long>? AfterFrame { get; set; }
+
+    static readonly List<string> requested = new();
+
+    /// <summary>Asks the window host to save the next drawn frame as a PNG (ignored headless).</summary>
+    public static void RequestScreenshot(string path) { lock (requested) requested.Add(path); }
+
+    internal static void TakeRequests(List<string> into)
+    {
+        lock (requested) { into.AddRange(requested); requested.Clear(); }
+    }
+}

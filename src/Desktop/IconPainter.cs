@@ -1,0 +1,277 @@
+using System.Numerics;
+using Raylib_cs;
+using ZoneKeeper.Engine;
+using EColor = ZoneKeeper.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace ZoneKeeper.Desktop;
+
+/// <summary>
+/// Named interface icons drawn from simple shapes, so the game ships no image files.
+/// Icons are drawn in the image's colour; "coin" and "gem" have their own gold and turquoise,
+/// tinted by the image's colour (white shows them as they are). Unknown names draw a rounded square.
+/// </summary>
+public static class IconPainter
+{
+    public static readonly IReadOnlyList<string> Names = new[]
+    {
+        "coin", "gem", "gear", "settings", "sound", "mute", "music", "vibration", "check", "close", "plus", "minus",
+        "lock", "arrow", "arrow_right", "arrow_left", "arrow_up", "arrow_down", "hand", "star", "heart", "bag",
+        "gun", "skull", "play", "pause", "shield", "bolt", "home", "video",
+    };
+
+    public static bool Knows(string name) => Names.Contains(name.ToLowerInvariant());
+
+    // Icons are laid out on a square of "units" from -1 to 1 centred in the rect.
+    struct Box
+    {
+        public Vector2 C;
+        public float H; // pixels per unit
+        public Vector2 P(float x, float y) => new(C.X + x * H, C.Y + y * H);
+        public float L(float u) => u * H;
+    }
+
+    static RColor C(EColor c) => RaylibRenderer.Convert(c);
+    static EColor Tint(EColor a, EColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+    static EColor Shade(EColor c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    public static void Draw(string name, ScreenRect sr, EColor color)
+    {
+        var b = new Box { C = sr.Center, H = MathF.Min(sr.Width, sr.Height) / 2 };
+        var col = C(color);
+        var dark = C(Shade(color, 0.3f));
+        switch (name.ToLowerInvariant())
+        {
+            case "coin": Coin(b, color); break;
+            case "gem": Gem(b, color); break;
+            case "gear" or "settings": Gear(b, col); break;
+            case "sound": Speaker(b, col); Waves(b, col); break;
+            case "mute": Speaker(b, col); Line(b, 0.25f, -0.35f, 0.85f, 0.35f, 0.14f, col); Line(b, 0.25f, 0.35f, 0.85f, -0.35f, 0.14f, col); break;
+            case "music": Music(b, col); break;
+            case "vibration": Vibration(b, col); break;
+            case "check": Line(b, -0.7f, 0.05f, -0.2f, 0.55f, 0.26f, col); Line(b, -0.2f, 0.55f, 0.75f, -0.55f, 0.26f, col); Dot(b, -0.2f, 0.55f, 0.13f, col); break;
+            case "close": Line(b, -0.6f, -0.6f, 0.6f, 0.6f, 0.26f, col); Line(b, -0.6f, 0.6f, 0.6f, -0.6f, 0.26f, col); break;
+            case "plus": Line(b, -0.7f, 0, 0.7f, 0, 0.28f, col); Line(b, 0, -0.7f, 0, 0.7f, 0.28f, col); break;
+            case "minus": Line(b, -0.7f, 0, 0.7f, 0, 0.28f, col); break;
+            case "lock": Lock(b, col, dark); break;
+            case "arrow" or "arrow_right": Arrow(b, col, 0); break;
+            case "arrow_down": Arrow(b, col, 90); break;
+            case "arrow_left": Arrow(b, col, 180); break;
+            case "arrow_up": Arrow(b, col, 270); break;
+            case "hand": Hand(b, col, dark); break;
+            case "star": Star(b, 0.95f, 0.42f, col); break;
+            case "heart": Heart(b, col); break;
+            case "bag": Bag(b, col, dark); break;
+            case "gun": Gun(b, col); break;
+            case "skull": Skull(b, col, dark); break;
+            case "play": Triangle(b.P(-0.45f, -0.7f), b.P(-0.45f, 0.7f), b.P(0.7f, 0), col); break;
+            case "pause": Rect(b, -0.55f, -0.7f, 0.35f, 1.4f, col); Rect(b, 0.2f, -0.7f, 0.35f, 1.4f, col); break;
+            case "shield": Shield(b, col); break;
+            case "bolt": Bolt(b, col); break;
+            case "home": Home(b, col, dark); break;
+            case "video": Video(b, col, dark); break;
+            default:
+                var r = new Rectangle(b.P(-0.8f, -0.8f), new Vector2(b.L(1.6f), b.L(1.6f)));
+                Raylib.DrawRectangleRounded(r, 0.35f, 8, col);
+                break;
+        }
+    }
+
+    /// <summary>Fills a triangle whatever the winding of its corners.</summary>
+    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor col)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) Raylib.DrawTriangle(a, c, b, col);
+        else Raylib.DrawTriangle(a, b, c, col);
+    }
+
+    static void Rect(Box b, float x, float y, float w, float h, RColor c) =>
+        Raylib.DrawRectangleRec(new Rectangle(b.P(x, y), new Vector2(b.L(w), b.L(h))), c);
+
+    static void Rounded(Box b, float x, float y, float w, float h, float roundness, RColor c) =>
+        Raylib.DrawRectangleRounded(new Rectangle(b.P(x, y), new Vector2(b.L(w), b.L(h))), roundness, 8, c);
+
+    static void Dot(Box b, float x, float y, float r, RColor c) => Raylib.DrawCircleV(b.P(x, y), b.L(r), c);
+
+    static void Line(Box b, float x0, float y0, float x1, float y1, float w, RColor c) =>
+        Raylib.DrawLineEx(b.P(x0, y0), b.P(x1, y1), b.L(w), c);
+
+    static void Ring(Box b, float x, float y, float r0, float r1, float a0, float a1, RColor c) =>
+        Raylib.DrawRing(b.P(x, y), b.L(r0), b.L(r1), a0, a1, 32, c);
+
+    static void Coin(Box b, EColor tint)
+    {
+        var gold = Tint(EColor.Hex(0xF7C531), tint);
+        Dot(b, 0, 0.06f, 0.92f, C(Shade(gold, 0.72f))); // rim seen from slightly below
+        Dot(b, 0, 0, 0.92f, C(gold));
+        Ring(b, 0, 0, 0.58f, 0.72f, 0, 360, C(Shade(gold, 0.78f)));
+        Rounded(b, -0.12f, -0.4f, 0.24f, 0.8f, 0.8f, C(Shade(gold, 0.82f)));
+        Ring(b, 0, 0, 0.8f, 0.88f, 200, 250, C(new EColor(1, 1, 1, 0.6f * gold.A)));
+    }
+
+    static void Gem(Box b, EColor tint)
+    {
+        var gem = Tint(EColor.Hex(0x3FD8E8), tint);
+        RColor body = C(gem), light = C(Lighten(gem, 0.45f)), deep = C(Shade(gem, 0.7f));
+        Vector2 tl = b.P(-0.55f, -0.62f), tr = b.P(0.55f, -0.62f), l = b.P(-0.92f, -0.18f), r = b.P(0.92f, -0.18f), bottom = b.P(0, 0.9f);
+        Vector2 ml = b.P(-0.3f, -0.18f), mr = b.P(0.3f, -0.18f);
+        // Crown.
+        Triangle(tl, tr, mr, light); Triangle(tl, mr, ml, light);
+        Triangle(l, tl, ml, body); Triangle(r, tr, mr, body);
+        // Pavilion.
+        Triangle(l, ml, bottom, deep); Triangle(ml, mr, bottom, body); Triangle(mr, r, bottom, deep);
+    }
+
+    static EColor Lighten(EColor c, float k) => new(c.R + (1 - c.R) * k, c.G + (1 - c.G) * k, c.B + (1 - c.B) * k, c.A);
+
+    static void Gear(Box b, RColor c)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * 45f;
+            var rect = new Rectangle(b.C.X, b.C.Y, b.L(0.36f), b.L(1.9f));
+            Raylib.DrawRectanglePro(rect, new Vector2(b.L(0.18f), b.L(0.95f)), a, c);
+        }
+        Ring(b, 0, 0, 0.3f, 0.74f, 0, 360, c);
+    }
+
+    static void Speaker(Box b, RColor c)
+    {
+        Rect(b, -0.85f, -0.28f, 0.35f, 0.56f, c);
+        Triangle(b.P(-0.55f, -0.28f), b.P(0.05f, -0.75f), b.P(0.05f, 0.75f), c);
+        Triangle(b.P(-0.55f, -0.28f), b.P(0.05f, 0.75f), b.P(-0.55f, 0.28f), c);
+    }
+
+    static void Waves(Box b, RColor c)
+    {
+        Ring(b, 0.05f, 0, 0.28f, 0.42f, -50, 50, c);
+        Ring(b, 0.05f, 0, 0.6f, 0.74f, -50, 50, c);
+    }
+
+    static void Music(Box b, RColor c)
+    {
+        Dot(b, -0.45f, 0.5f, 0.28f, c);
+        Dot(b, 0.45f, 0.35f, 0.28f, c);
+        Rect(b, -0.25f, -0.65f, 0.14f, 1.15f, c);
+        Rect(b, 0.65f, -0.8f, 0.14f, 1.15f, c);
+        Triangle(b.P(-0.25f, -0.65f), b.P(0.79f, -0.8f), b.P(0.79f, -0.55f), c);
+        Triangle(b.P(-0.25f, -0.65f), b.P(0.79f, -0.55f), b.P(-0.25f, -0.4f), c);
+    }
+
+    static void Vibration(Box b, RColor c)
+    {
+        var body = new Rectangle(b.P(-0.35f, -0.75f), new Vector2(b.L(0.7f), b.L(1.5f)));
+        Raylib.DrawRectangleRoundedLinesEx(body, 0.3f, 6, b.L(0.12f), c);
+        Rect(b, -0.12f, 0.5f, 0.24f, 0.08f, c);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x0 = side * 0.55f, x1 = side * 0.78f;
+            Line(b, x0, -0.45f, x1, -0.22f, 0.1f, c);
+            Line(b, x1, -0.22f, x0, 0f, 0.1f, c);
+            Line(b, x0, 0f, x1, 0.22f, 0.1f, c);
+            Line(b, x1, 0.22f, x0, 0.45f, 0.1f, c);
+        }
+    }
+
+    static void Lock(Box b, RColor c, RColor dark)
+    {
+        Ring(b, 0, -0.2f, 0.32f, 0.5f, 180, 360, c);
+        Rect(b, -0.5f, -0.22f, 0.18f, 0.3f, c);
+        Rect(b, 0.32f, -0.22f, 0.18f, 0.3f, c);
+        Rounded(b, -0.7f, 0.02f, 1.4f, 0.9f, 0.25f, c);
+        Dot(b, 0, 0.35f, 0.13f, dark);
+        Rect(b, -0.05f, 0.35f, 0.1f, 0.28f, dark);
+    }
+
+    static void Arrow(Box b, RColor c, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        Vector2 R(float x, float y) => b.P(x * MathF.Cos(a) - y * MathF.Sin(a), x * MathF.Sin(a) + y * MathF.Cos(a));
+        Triangle(R(-0.8f, -0.2f), R(0.1f, -0.2f), R(0.1f, 0.2f), c);
+        Triangle(R(-0.8f, -0.2f), R(0.1f, 0.2f), R(-0.8f, 0.2f), c);
+        Triangle(R(0.05f, -0.6f), R(0.85f, 0), R(0.05f, 0.6f), c);
+    }
+
+    /// <summary>A pointing hand, finger up, for tutorial prompts.</summary>
+    static void Hand(Box b, RColor c, RColor dark)
+    {
+        Rounded(b, -0.22f, -0.95f, 0.34f, 1.1f, 1f, c);       // index finger
+        Rounded(b, -0.5f, -0.1f, 1.05f, 0.95f, 0.45f, c);     // palm and folded fingers
+        Rounded(b, 0.1f, -0.3f, 0.28f, 0.5f, 1f, c);
+        Rounded(b, 0.36f, -0.2f, 0.26f, 0.45f, 1f, c);
+        Rounded(b, -0.78f, -0.05f, 0.4f, 0.28f, 1f, c);       // thumb
+        Rect(b, -0.42f, 0.85f, 0.9f, 0.12f, dark);            // cuff
+    }
+
+    static void Star(Box b, float outer, float inner, RColor c)
+    {
+        var centre = b.P(0, 0.08f);
+        Span<Vector2> pts = stackalloc Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            float r = i % 2 == 0 ? outer : inner;
+            pts[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * b.L(r);
+        }
+        for (int i = 0; i < 10; i++) Triangle(centre, pts[i], pts[(i + 1) % 10], c);
+    }
+
+    static void Heart(Box b, RColor c)
+    {
+        Dot(b, -0.42f, -0.28f, 0.45f, c);
+        Dot(b, 0.42f, -0.28f, 0.45f, c);
+        Triangle(b.P(-0.85f, -0.12f), b.P(0.85f, -0.12f), b.P(0, 0.85f), c);
+        Triangle(b.P(-0.42f, -0.5f), b.P(0.42f, -0.5f), b.P(0, 0.2f), c);
+    }
+
+    static void Bag(Box b, RColor c, RColor dark)
+    {
+        Ring(b, 0, -0.4f, 0.28f, 0.42f, 180, 360, c);
+        Rounded(b, -0.75f, -0.42f, 1.5f, 1.3f, 0.3f, c);
+        Rect(b, -0.75f, -0.15f, 1.5f, 0.1f, dark);
+    }
+
+    static void Gun(Box b, RColor c)
+    {
+        Rounded(b, -0.9f, -0.5f, 1.75f, 0.42f, 0.3f, c);                 // slide and barrel
+        Rect(b, 0.7f, -0.62f, 0.1f, 0.14f, c);                            // front sight
+        var grip = new Rectangle(b.P(-0.55f, -0.15f), new Vector2(b.L(0.42f), b.L(0.95f)));
+        Raylib.DrawRectanglePro(grip, Vector2.Zero, 14f, c);
+        Ring(b, -0.02f, -0.05f, 0.15f, 0.25f, 0, 180, c);                // trigger guard
+    }
+
+    static void Skull(Box b, RColor c, RColor dark)
+    {
+        Dot(b, 0, -0.15f, 0.75f, c);
+        Rounded(b, -0.45f, 0.3f, 0.9f, 0.55f, 0.4f, c);
+        Dot(b, -0.3f, -0.12f, 0.2f, dark);
+        Dot(b, 0.3f, -0.12f, 0.2f, dark);
+        Triangle(b.P(0, 0.12f), b.P(-0.1f, 0.32f), b.P(0.1f, 0.32f), dark);
+        for (int i = 0; i < 3; i++) Rect(b, -0.25f + i * 0.2f + 0.08f, 0.55f, 0.05f, 0.28f, dark);
+    }
+
+    static void Shield(Box b, RColor c)
+    {
+        Rounded(b, -0.7f, -0.85f, 1.4f, 0.9f, 0.3f, c);
+        Triangle(b.P(-0.7f, -0.1f), b.P(0.7f, -0.1f), b.P(0, 0.92f), c);
+    }
+
+    static void Bolt(Box b, RColor c)
+    {
+        Triangle(b.P(0.25f, -0.95f), b.P(-0.55f, 0.15f), b.P(0.1f, 0.1f), c);
+        Triangle(b.P(-0.1f, -0.1f), b.P(0.55f, -0.15f), b.P(-0.25f, 0.95f), c);
+    }
+
+    static void Home(Box b, RColor c, RColor dark)
+    {
+        Triangle(b.P(-0.9f, -0.05f), b.P(0, -0.85f), b.P(0.9f, -0.05f), c);
+        Rect(b, -0.62f, -0.1f, 1.24f, 0.9f, c);
+        Rect(b, -0.18f, 0.3f, 0.36f, 0.5f, dark);
+    }
+
+    static void Video(Box b, RColor c, RColor dark)
+    {
+        Rounded(b, -0.9f, -0.6f, 1.8f, 1.2f, 0.3f, c);
+        Triangle(b.P(-0.25f, -0.35f), b.P(-0.25f, 0.35f), b.P(0.4f, 0), dark);
+    }
+}
