@@ -28,8 +28,10 @@ public sealed class Camera : Component
     {
         get
         {
+            // The world is left-handed (forward +Z, right +X, up +Y); the look-at is right-handed,
+            // so mirror X or the view shows +X on the left.
             var p = transform.Position;
-            return Matrix4x4.CreateLookAt(p, p + transform.Forward, transform.Up);
+            return Matrix4x4.CreateLookAt(p, p + transform.Forward, transform.Up) * Matrix4x4.CreateScale(-1, 1, 1);
         }
     }
 

@@ -2,6 +2,11 @@ using System.Numerics;
 
 namespace ZoneKeeper.Engine;
 
+/// <summary>
+/// Unit primitives: Cube 1x1x1 centred; Sphere diameter 1 centred; Cylinder and Capsule diameter 1,
+/// height 2, centred (capsule hemispheres centred at y = +-0.5); Plane 1x1 in XZ at y = 0 facing +Y;
+/// Cone base diameter 1 at y = 0, tip at y = 1; Quad 1x1 in XY at z = 0 facing -Z.
+/// </summary>
 public enum PrimitiveShape { None, Cube, Sphere, Cylinder, Capsule, Plane, Cone, Quad }
 
 /// <summary>
