@@ -7,7 +7,7 @@ namespace ZoneKeeper.Game.Scenes;
 public static partial class MainSceneBuilder
 {
     /// <summary>Where the merge-shop entrance stands, inside the starting zone.</summary>
-    public static readonly Vector3 MergeShopPadPosition = new(5.5f, 0, 3.5f);
+    public static readonly Vector3 MergeShopPadPosition = new(3.5f, 0, 4f);
 
     static partial void BuildProgression(MainScene s)
     {
