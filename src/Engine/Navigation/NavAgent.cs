@@ -237,15 +237,13 @@ public sealed class NavAgent : Component
         float interval = MathF.Max(0.02f, RepathInterval);
         if (!plannedOnce)
         {
-            // Spread agents spawned together over the interval.
+            // Spread agents spawned together over the interval (by registration order, so runs repeat).
             plannedOnce = true;
-            uint h = (uint)RuntimeHelpersHash() * 2654435761u;
+            uint h = (uint)(slot + 1) * 2654435761u;
             repathTimer = interval * (0.5f + 0.5f * (h >> 8) / (float)(1 << 24));
         }
         else repathTimer = interval;
     }
-
-    int RuntimeHelpersHash() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 
     void PlanSearch(NavGrid g)
     {
