@@ -120,7 +120,11 @@ public sealed class NavAgent : Component
     {
         if (mode == Mode.Manual) mode = Mode.Idle;
         ForceReplan();
-        if (grid != null && IsActiveAndEnabled && CurrentMode() == Mode.Search) grid.RequestPath(this);
+        if (grid != null && IsActiveAndEnabled && CurrentMode() == Mode.Search && !queued)
+        {
+            grid.RequestPath(this);
+            NextRepathTime();
+        }
     }
 
     /// <summary>Follows the given corners (starting point first, as <see cref="NavGrid.FindPath"/> gives them) until a new target or destination.</summary>

@@ -526,8 +526,10 @@ public sealed class NavGrid : ISceneSystem
         searching = null;
         restartSearch = false;
         fields.Clear();
-        agents.Clear();
-        AgentCount = 0;
+        // Agents kept across the load stay registered.
+        agents.RemoveAll(static a => a == null || a.IsDestroyed || !a.IsActiveAndEnabled);
+        for (int i = 0; i < agents.Count; i++) { agents[i]!.slot = i; agents[i]!.queued = false; }
+        AgentCount = agents.Count;
         snapCount = 0;
         IsWalkable = null;
         center = Vector3.Zero; width = 140f; depth = 140f; cellSize = 1f;
