@@ -136,8 +136,13 @@ public sealed class GameObject
     /// <summary>Calls the method of that name on every enabled component that has one.</summary>
     public void SendMessage(string method, object? argument = null)
     {
-        foreach (var c in components.ToArray())
+        // By index over a count taken first: no copy per message (animation events send many).
+        int n = components.Count;
+        for (int i = 0; i < n && i < components.Count; i++)
+        {
+            var c = components[i];
             if (!c.IsDestroyed) MethodCache.Call(c, method, argument);
+        }
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);

@@ -24,8 +24,7 @@ internal static class MethodCache
     {
         var m = Find(c.GetType(), name);
         if (m == null) return false;
-        var ps = m.GetParameters();
-        object? result = m.Invoke(c, ps.Length == 0 ? null : new[] { arg });
+        object? result = m.GetParameters().Length == 0 ? m.Invoke(c, null) : m.Invoke(c, new[] { arg });
         if (result is System.Collections.IEnumerator routine && c.IsActiveAndEnabled) c.StartRoutine(routine);
         return true;
     }
