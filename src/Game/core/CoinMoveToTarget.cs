@@ -117,10 +117,10 @@ public sealed partial class CoinMoveToTarget : Component
         switch (collectType)
         {
             case CollectType.Coin:
-                if (!FlowStopped) gameManager?.AddCurrency(0, valueMultiplier, true);
+                if (!FlowStopped) Pay(0);
                 break;
             case CollectType.Diamond:
-                if (!FlowStopped) gameManager?.AddCurrency(1, valueMultiplier, true);
+                if (!FlowStopped) Pay(1);
                 break;
             case CollectType.Weapon:
                 if (!TryPutWeaponInBag()) return false;
@@ -130,6 +130,13 @@ public sealed partial class CoinMoveToTarget : Component
         soundManager?.PlayCoinCollectSound();
         gameObject.SetActive(false);
         return true;
+    }
+
+    /// <summary>Through the particle manager, which pays a frame's arrivals in one go; directly without it.</summary>
+    void Pay(int currencyIndex)
+    {
+        if (ParticleManager.instance is { } pm) pm.PayOnFrameEnd(currencyIndex, valueMultiplier);
+        else (gameManager ?? GameManager.instance)?.AddCurrency(currencyIndex, valueMultiplier, true);
     }
 
     /// <summary>The wave controller's debug switch: pickups still fly and sound but pay nothing.</summary>

@@ -47,20 +47,16 @@ public static class GameSounds
     static readonly Lazy<AudioClip> transition = new(() => Clip("transition", SoundSynth.Mix(
         T(400, 4000, 0.7f, W.Noise, 0.3f, seed: 9), T(120, 600, 0.7f, W.Saw, 0.12f))));
 
-    // Shots by hand-weapon number: a noise crack over a falling body; heavier weapons ring lower and longer.
+    // Shots by hand-weapon number (the weapon type less one): a noise crack over a falling body;
+    // heavier weapons ring lower and longer.
     static AudioClip Shot(string name, float crack, float body0, float body1, float length, W bodyWave, int seed) =>
         Clip(name, SoundSynth.Mix(T(crack, crack * 0.5f, length * 0.6f, W.Noise, 0.45f, seed), T(body0, body1, length, bodyWave, 0.35f)));
 
     static readonly Lazy<List<AudioClip>> weapons = new(() => new()
     {
-        Shot("shot0", 3000, 400, 200, 0.08f, W.Square, 11),
         Shot("shotPistol", 4000, 520, 180, 0.09f, W.Square, 12),
         Shot("shotRifle", 5000, 700, 260, 0.06f, W.Saw, 13),
         Shot("shotShotgun", 2200, 180, 60, 0.22f, W.Square, 14),
-        Shot("shotTurret", 3500, 300, 120, 0.1f, W.Saw, 15),
-        Shot("shotBomber", 1500, 120, 40, 0.3f, W.Triangle, 16),
-        Shot("shotSniper", 6000, 900, 150, 0.18f, W.Saw, 17),
-        Clip("shotLaser", T(1800, 400, 0.15f, W.Sine, 0.4f)),
     });
 
     static float[] Music(float[] bass, float[] lead, float beat, W leadWave)
@@ -91,7 +87,7 @@ public static class GameSounds
     public static AudioClip RelaxedBreath => relaxedBreath.Value;
     public static AudioClip OutOfBreath => outOfBreath.Value;
     public static AudioClip Transition => transition.Value;
-    /// <summary>Index = hand-weapon number (the weapon type's value).</summary>
+    /// <summary>Index = hand-weapon number: pistol 0, rifle 1, shotgun 2.</summary>
     public static IReadOnlyList<AudioClip> WeaponShots => weapons.Value;
     public static AudioClip MusicMenu => musicMenu.Value;
     public static AudioClip MusicGameplay => musicGameplay.Value;

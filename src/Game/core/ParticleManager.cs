@@ -21,7 +21,43 @@ public sealed class ParticleManager : Component
 
     protected override void OnDestroyed()
     {
+        PayArrivals();
         if (instance == this) instance = null;
+    }
+
+    // ---- pickup payments ----
+
+    // Every payment rewrites the currencies file, and each write waits for the disk: fifty coins landing
+    // in one frame would cost fifty writes. Arrivals are summed per currency and paid once, after the
+    // routines and before the frame ends, so the purse and its file still agree at the end of every frame.
+    readonly int[] arrivals = new int[2];
+    bool arrivalsPending;
+
+    /// <summary>Pays <paramref name="amount"/> of a currency through the game manager at the end of this frame.</summary>
+    public void PayOnFrameEnd(int currencyIndex, int amount)
+    {
+        if ((uint)currencyIndex >= (uint)arrivals.Length)
+        {
+            GameManager.instance?.AddCurrency(currencyIndex, amount, true);
+            return;
+        }
+        arrivals[currencyIndex] += amount;
+        arrivalsPending = true;
+    }
+
+    protected override void OnLateFrame() => PayArrivals();
+
+    void PayArrivals()
+    {
+        if (!arrivalsPending) return;
+        arrivalsPending = false;
+        var gm = GameManager.instance;
+        for (int i = 0; i < arrivals.Length; i++)
+        {
+            int amount = arrivals[i];
+            arrivals[i] = 0;
+            if (amount != 0) gm?.AddCurrency(i, amount, true);
+        }
     }
 
     /// <summary>Coin pickups from pool 0, half a unit above the point.</summary>

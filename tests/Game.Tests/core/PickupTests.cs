@@ -2,6 +2,7 @@ using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Interface;
+using ZoneKeeper.Game.Variables;
 
 namespace ZoneKeeper.Game.Tests.Core;
 
@@ -38,6 +39,23 @@ public sealed class PickupTests
         Assert.Equal(gm.Coins.ToString(), UIManager.instance!.totalCurrencyTexts[0].Text);
         Assert.Equal(0, ActiveCount(CoinPool));
         Assert.Equal(3, ((NullAudio)Audio.Backend).OneShots.Count(s => s.clip == GameSounds.CoinCollect.Name));
+    }
+
+    [Fact]
+    public void A_big_burst_keeps_the_saved_purse_equal_to_the_shown_one_at_every_frame_end()
+    {
+        using var h = new GameHarness().BootToMain();
+        var gm = GameManager.instance!;
+        PlayerAt(new Vector3(2, 0, 2));
+        int before = gm.Coins;
+        ParticleManager.instance!.InstantateCoin(0, 0, 0, 50, 2);
+        for (int f = 0; f < 200; f++)
+        {
+            h.Step();
+            Assert.Equal(gm.Coins, SaveSystem.LoadGMData()!.currenciesCount![0]);
+            Assert.Equal(VariablesHandler.GetCurrencyString(gm.Coins), UIManager.instance!.totalCurrencyTexts[0].Text);
+        }
+        Assert.Equal(before + 100, gm.Coins);
     }
 
     [Fact]

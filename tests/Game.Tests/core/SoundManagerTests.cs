@@ -48,7 +48,7 @@ public sealed class SoundManagerTests
         var sm = SoundManager.instance!;
         Speaker.OneShots.Clear();
         foreach (var op in OneShots) sm.gameObject.SendMessage(op.Data.Item1);
-        for (int w = 1; w <= 3; w++) sm.PlayWeaponSound(w);
+        for (int w = 0; w < 3; w++) sm.PlayWeaponSound(w);
         var names = Speaker.OneShots.Select(s => s.clip).ToList();
         Assert.Equal(OneShots.Count + 3, names.Count);
         Assert.Equal(names.Count, names.Distinct().Count());
