@@ -1,0 +1,85 @@
+using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Enemies;
+using ZoneKeeper.Game.Progression;
+
+namespace ZoneKeeper.Game.Arsenal;
+
+/// <summary>One trigger area round the character; sorts what enters and leaves it by tag.</summary>
+public sealed partial class PlayerRangeCollision : Component
+{
+    public enum ColliderType { ShootRange = 0, Zone = 1, EnemyActiveRange = 2, Upgrades = 3 }
+
+    public const string EnemyTag = "Enemy", CrystalTag = "Crystal", ZoneTag = "ZoneCollider",
+        EnemyActivatorTag = "EnemyActivator", MysteryBoxTag = "MysteryBox";
+
+    public PlayerController? playerController;
+    public ColliderType colliderType;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        var hub = playerController;
+        if (hub == null) return;
+        var go = other.gameObject;
+        switch (colliderType)
+        {
+            case ColliderType.ShootRange when go.CompareTag(EnemyTag):
+                if (EnemyOf(other) is { } enemy) hub.AddEnemyInRange(enemy);
+                break;
+            case ColliderType.ShootRange when go.CompareTag(CrystalTag):
+                hub.AddCrystalInRange(CrystalOf(other));
+                break;
+            case ColliderType.Zone when go.CompareTag(ZoneTag):
+                hub.playerInsideZone = true;
+                hub.maskObj?.SetActive(false);
+                break;
+            case ColliderType.EnemyActiveRange when go.CompareTag(EnemyActivatorTag):
+                if (!hub.playerInsideZone) go.SetActive(false);
+                break;
+            case ColliderType.Upgrades when go.CompareTag(ModuleTrigger.TriggerTag):
+                other.GetComponent<ModuleTrigger>()?.StartTriggeredTimer();
+                break;
+            case ColliderType.EnemyActiveRange or ColliderType.Upgrades when go.CompareTag(MysteryBoxTag):
+                go.SendMessage("OpenMysteryBox");
+                break;
+        }
+    }
+
+    protected override void OnTriggerExited(Collider other)
+    {
+        var hub = playerController;
+        if (hub == null) return;
+        var go = other.gameObject;
+        switch (colliderType)
+        {
+            case ColliderType.ShootRange when go.CompareTag(EnemyTag):
+                if (EnemyOf(other) is { } enemy) hub.RemoveEnemyFromList(enemy);
+                break;
+            case ColliderType.ShootRange when go.CompareTag(CrystalTag):
+                hub.RemoveCrystalFromRange(CrystalOf(other));
+                break;
+            case ColliderType.Zone when go.CompareTag(ZoneTag):
+                hub.playerInsideZone = false;
+                hub.maskObj?.SetActive(true);
+                break;
+            case ColliderType.Upgrades when go.CompareTag(ModuleTrigger.TriggerTag):
+                other.GetComponent<ModuleTrigger>()?.ExitPlayerFromRange();
+                break;
+            case ColliderType.Zone or ColliderType.EnemyActiveRange or ColliderType.Upgrades when go.CompareTag(MysteryBoxTag):
+                go.SendMessage("CloseMysteryBox");
+                break;
+        }
+    }
+
+    static EnemyController? EnemyOf(Collider c) => c.GetComponent<EnemyController>() ?? c.GetComponentInParent<EnemyController>();
+
+    /// <summary>The crystal a "Crystal" collider belongs to: the object of its handler on it or a parent.</summary>
+    static GameObject CrystalOf(Collider c)
+    {
+        GameObject crystal = c.gameObject;
+        FindCrystal(c, ref crystal);
+        return crystal;
+    }
+
+    /// <summary>The crystals' subsystem points this at the object that carries the CrystalHandler.</summary>
+    static partial void FindCrystal(Collider c, ref GameObject crystal);
+}
