@@ -39,6 +39,7 @@ public static class Runtime
         accumulator = 0;
         Clock.Reset();
         Input.Reset();
+        Physics.RestoreDefaults();
         MainContext = new MainLoopContext();
         SynchronizationContext.SetSynchronizationContext(MainContext);
         SceneUnloaded = null;
