@@ -38,6 +38,10 @@ public static partial class MainSceneBuilder
         var padMesh = pad.AddComponent<MeshRenderer>();
         padMesh.Mesh = Mesh.Cylinder;
         padMesh.Material = new Material(color.WithAlpha(0.85f), "Pad");
+        pad.Layer = Layers.Trigger;
+        var padCollider = pad.AddComponent<BoxCollider>();
+        padCollider.IsTrigger = true;
+        padCollider.Size = new Vector3(1, 30, 1); // 1.5 m tall in the world: the pad is flat
         var trigger = pad.AddComponent<ModuleTrigger>();
         trigger.upgradeModuleHandler = module;
         trigger.impactDelayTime = 1f;
@@ -68,6 +72,6 @@ public static partial class MainSceneBuilder
 public sealed partial class MainScene
 {
     public UpgradeModuleHandler mergeShopPad = null!;
-    /// <summary>Every module pad; the pads get their trigger colliders where physics is set up.</summary>
+    /// <summary>Every module pad.</summary>
     public List<ModuleTrigger> padTriggers = new();
 }
