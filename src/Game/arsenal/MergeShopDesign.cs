@@ -1,0 +1,62 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace ZoneKeeper.Game.Arsenal;
+
+/// <summary>The merge shop's designer data from data/merge.json: the buy prices.</summary>
+public sealed class MergeShopDesign
+{
+    public const string FileName = "data/merge.json";
+
+    /// <summary>Coin price of a level-1 weapon, indexed by the highest introduced common level − 1.</summary>
+    public List<float> weaponBuyPrices { get; set; } = new();
+
+    static MergeShopDesign? loaded;
+
+    public static MergeShopDesign Load()
+    {
+        if (loaded != null) return loaded;
+        using var stream = typeof(MergeShopDesign).Assembly.GetManifestResourceStream(FileName)
+            ?? throw new DesignerDataException(FileName, "(file)", "not embedded in the game");
+        using var reader = new StreamReader(stream);
+        return loaded = Parse(reader.ReadToEnd(), FileName);
+    }
+
+    static readonly JsonSerializerOptions Options = new()
+    {
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    public static MergeShopDesign Parse(string json, string file)
+    {
+        MergeShopDesign? d;
+        try
+        {
+            d = JsonSerializer.Deserialize<MergeShopDesign>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new DesignerDataException(file, string.IsNullOrEmpty(e.Path) ? "(file)" : e.Path, e.Message);
+        }
+        if (d == null) throw new DesignerDataException(file, "(file)", "empty");
+        d.Check(file);
+        return d;
+    }
+
+    void Check(string file)
+    {
+        // One price for every level a merge can introduce.
+        if (weaponBuyPrices.Count < MergeHandler.MaxLevel)
+            throw new DesignerDataException(file, "weaponBuyPrices", $"needs at least {MergeHandler.MaxLevel} prices, has {weaponBuyPrices.Count}");
+        for (int i = 0; i < weaponBuyPrices.Count; i++)
+        {
+            float p = weaponBuyPrices[i];
+            if (!(p >= 1) || float.IsInfinity(p))
+                throw new DesignerDataException(file, $"weaponBuyPrices[{i}]", $"{p} must be at least 1 coin");
+            if (i > 0 && !(p > weaponBuyPrices[i - 1]))
+                throw new DesignerDataException(file, $"weaponBuyPrices[{i}]", $"{p} must be above the price before it ({weaponBuyPrices[i - 1]})");
+        }
+    }
+}

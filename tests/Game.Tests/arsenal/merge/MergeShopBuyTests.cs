@@ -1,0 +1,125 @@
+using ZoneKeeper.Engine;
+using ZoneKeeper.Engine.Storage;
+using ZoneKeeper.Game.Arsenal;
+using ZoneKeeper.Game.Core;
+using static ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver;
+
+namespace ZoneKeeper.Game.Tests.Arsenal.Merge;
+
+public sealed class MergeShopBuyTests
+{
+    static GameManager Gm => GameManager.instance!;
+    static float Price(int index) => Handler.weaponBuyPrices[index];
+
+    [Fact]
+    public void Buying_puts_a_level_1_weapon_in_the_first_free_cell_and_pays_the_price()
+    {
+        using var h = new GameHarness().BootToMain();
+        var shop = new MergeShopDriver(h);
+        shop.Arrange(Grid((0, 4), (2, 2)));
+        shop.Open();
+        int coins = Gm.Coins;
+
+        h.Tap(Handler.weaponBuyButton!);
+        h.Tap(Handler.weaponBuyButton!);
+
+        Assert.Equal(Grid((0, 4), (1, 1), (2, 2), (3, 1)), SavedLevels());
+        Assert.Equal(coins - 2 * (int)Price(0), Gm.Coins);
+        Assert.Equal(coins - 2 * (int)Price(0), SaveSystem.LoadGMData()!.currenciesCount![0]);
+        Assert.Equal(1, KeyValueStore.GetInt("buyGunTut"));
+        Assert.True(shop.Cell(3).cellParticles!.ActiveSelf); // the new weapon sparkles
+    }
+
+    [Fact]
+    public void The_buy_button_follows_the_coins_and_is_greyed_when_short()
+    {
+        using var h = new GameHarness().BootToMain();
+        var shop = new MergeShopDriver(h);
+        shop.Open();
+        Assert.Equal(Price(0).ToString(System.Globalization.CultureInfo.InvariantCulture), Handler.weaponBuyPriceText!.Text);
+
+        Gm.AddCurrency(0, -Gm.Coins + (int)Price(0) - 1, true);
+        Assert.False(Handler.weaponBuyButton!.Interactable);
+        Assert.True(Handler.disabledWeaponBuyButton!.ActiveSelf);
+        h.Tap(Handler.weaponBuyButton);
+        Assert.Equal(MergeHandler.CellCount - 1, ShownLevels().Count(l => l == 0));
+
+        Gm.AddCurrency(0, 1, true);
+        Assert.True(Handler.weaponBuyButton.Interactable);
+        Assert.False(Handler.disabledWeaponBuyButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_full_grid_takes_no_purchase_even_with_coins_to_spare()
+    {
+        using var h = new GameHarness().BootToMain();
+        var shop = new MergeShopDriver(h);
+        var full = Enumerable.Range(0, MergeHandler.CellCount).Select(i => 1 + i % 4).ToArray();
+        shop.Arrange(full);
+        Gm.AddCurrency(0, 10_000, true);
+        shop.Open();
+        int coins = Gm.Coins;
+
+        h.Tap(Handler.weaponBuyButton!);
+
+        Assert.Equal(coins, Gm.Coins);
+        Assert.Equal(full, SavedLevels());
+    }
+
+    [Fact]
+    public void The_first_merge_to_a_level_presents_it_moves_the_price_and_reports_it_once()
+    {
+        using var h = new GameHarness().BootToMain();
+        var shop = new MergeShopDriver(h);
+        Gm.AddCurrency(0, 1000, true);
+        shop.Open();
+        GameAnalytics.Sent.Clear();
+        int unlocked = Weapons.weaponLevelUnlockNumber;
+
+        var buy = Handler.weaponBuyButton!;
+        h.Tap(buy);
+        h.Tap(buy);
+        shop.Drag(0, "cell1");
+
+        Assert.True(Handler.newWeaponPanel!.ActiveSelf);
+        Assert.Equal("Level 2", Handler.newWeaponText!.Text);
+        var e2 = Weapons.WeaponOfLevel(2);
+        var shown = Handler.newWeaponImages.SelectMany(g => g.weaponImages).Where(p => p.ActiveSelf).ToList();
+        Assert.Equal(Handler.newWeaponImages[(int)e2.weaponType - 1].weaponImages[(int)e2.weaponLevel], Assert.Single(shown));
+        Assert.Equal(1, KeyValueStore.GetInt("weaponLevelCom"));
+        Assert.Equal(Price(1).ToString(System.Globalization.CultureInfo.InvariantCulture), Handler.weaponBuyPriceText!.Text);
+        Assert.Equal(new[] { "WeaponLvl_2" }, GameAnalytics.Sent.Select(s => s.name).Where(n => n.StartsWith("WeaponLvl_")));
+        Assert.True(Weapons.IsIntroduced(e2.weaponType, e2.weaponLevel));
+        Assert.Equal(unlocked + 1, SaveSystem.LoadWMData()!.weaponLevelUnlockNumber);
+
+        // Closed by its own control; the next level-2 merge presents nothing.
+        h.Tap(Handler.newWeaponPanel.GetComponentInChildren<UIButton>()!);
+        Assert.False(Handler.newWeaponPanel.ActiveSelf);
+        int coins = Gm.Coins;
+        h.Tap(buy);
+        h.Tap(buy);
+        Assert.Equal(coins - 2 * (int)Price(1), Gm.Coins); // the dearer price now
+        shop.Drag(0, "cell2");
+
+        Assert.Equal(Grid((1, 2), (2, 2)), SavedLevels());
+        Assert.False(Handler.newWeaponPanel.ActiveSelf);
+        Assert.Single(GameAnalytics.Sent, s => s.name.StartsWith("WeaponLvl_"));
+        Assert.Equal(unlocked + 1, Weapons.weaponLevelUnlockNumber);
+
+        h.Relaunch();
+        Assert.Equal(Price(1).ToString(System.Globalization.CultureInfo.InvariantCulture), Handler.weaponBuyPriceText!.Text);
+        Assert.True(Weapons.IsIntroduced(e2.weaponType, e2.weaponLevel));
+    }
+
+    [Fact]
+    public void A_stored_price_index_outside_the_list_reads_as_the_nearest_price()
+    {
+        using var h = new GameHarness().BootToMain();
+        KeyValueStore.SetInt("weaponLevelCom", 99);
+        Handler.ToggleWeaponButton();
+        Assert.Equal(Handler.weaponBuyPrices.Count - 1, Handler.weaponBuyIndex);
+        KeyValueStore.SetInt("weaponLevelCom", -5);
+        Handler.ToggleWeaponButton();
+        Assert.Equal(0, Handler.weaponBuyIndex);
+    }
+}
