@@ -1,0 +1,277 @@
+using System.Numerics;
+using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Enemies;
+
+namespace ZoneKeeper.Game.Scenes;
+
+public static partial class MainSceneBuilder
+{
+    public const string ZoneColliderTag = "ZoneCollider";
+
+    static readonly Color ZoneGround = Color.Hex(0xA9DB86);
+    static readonly Color ZoneWall = Color.Hex(0x5FD6FF, 0.38f);
+    static readonly Color ZoneEdge = Color.Hex(0x2F9FE8, 0.9f);
+    static readonly Color ZoneRingGlow = Color.Hex(0xE8FBFF);
+
+    /// <summary>
+    /// The safe zone at the origin (radius slider, trigger, ground disc, growth ring, health), its outline
+    /// (wall and ring meshes over the union of the zone circles) and the props that react to it.
+    /// </summary>
+    static partial void BuildZone(MainScene s)
+    {
+        var data = ZoneDesignData.Zones;
+        var root = new GameObject("SafeZone");
+        var zone = root.AddComponent<SafeZoneHandler>();
+        var health = root.AddComponent<ZoneHealthHandler>();
+        zone.zoneHealthHandler = health;
+        zone.radiusByZoneLevel = new List<float>(data.radiusByZoneLevel);
+        zone.zoneParticleMultiplier = data.zoneParticleMultiplier;
+
+        // The slider only holds the radius; nothing draws it.
+        var slider = new GameObject("ZoneRadius", root.Transform).AddComponent<UISlider>();
+        slider.MinValue = data.radiusSlider.min;
+        slider.MaxValue = data.radiusSlider.max;
+        slider.SetValueWithoutNotify(data.radiusSlider.start);
+        zone.radius = slider;
+
+        // A unit ball scaled to the zone's diameter (its height scale is ignored by the ball).
+        var collider = new GameObject("ZoneCollider", root.Transform) { Tag = ZoneColliderTag, Layer = Layers.Trigger };
+        var ball = collider.AddComponent<SphereCollider>();
+        ball.Radius = 0.5f;
+        ball.IsTrigger = true;
+        zone.zoneCollider = collider.Transform;
+        // The safe ground: a lighter disc that grows with the trigger.
+        var disc = new GameObject("ZoneGround", collider.Transform);
+        disc.Transform.LocalPosition = new Vector3(0, 0.0015f, 0);
+        var discRenderer = disc.AddComponent<MeshRenderer>();
+        discRenderer.Mesh = ZoneMeshes.Disc;
+        discRenderer.Material = new Material(ZoneGround, "ZoneGround");
+        discRenderer.CastShadow = false;
+
+        var ring = new GameObject("ZoneRing", root.Transform);
+        ring.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
+        ring.Transform.LocalScale = Vector3.Zero;
+        var ringEffect = new GameObject("RingEffect", ring.Transform);
+        var ringRenderer = ringEffect.AddComponent<MeshRenderer>();
+        ringRenderer.Mesh = ZoneMeshes.ThinRing;
+        ringRenderer.Material = new Material(ZoneRingGlow.WithAlpha(0), "ZoneRingEffect") { Unlit = true };
+        ringRenderer.Transparent = true;
+        ringRenderer.CastShadow = false;
+        zone.zoneRingAnimation = ringEffect.AddComponent<ZoneRingAnimation>();
+
+        BuildZoneHealth(s, root, health, data);
+
+        s.safeZone = zone;
+        s.zoneMesh = BuildZoneOutline(root.Transform, data);
+        BuildZoneProps(data);
+    }
+
+    static void BuildZoneHealth(MainScene s, GameObject root, ZoneHealthHandler health, ZonesFile data)
+    {
+        health.damageUnit = data.health.damageUnit;
+        health.baseHealthByLevels = new List<float>(data.health.baseHealthByLevels);
+        health.baseLevel = data.health.baseLevel;
+
+        var anchor = new GameObject("HealthCanvas", root.Transform);
+        anchor.Transform.LocalPosition = new Vector3(0, 3.5f, 0);
+        health.healthCanvas = anchor.Transform;
+        var bar = UIBuild.Rect(s.hud, "ZoneHealthBar", Vector2.Zero, Vector2.Zero, new Vector2(160, 22));
+        var follow = bar.gameObject.AddComponent<WorldAnchor>();
+        follow.Target = anchor.Transform;
+        var shadow = UIBuild.Image(bar.gameObject, "Shadow", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(164, 24), Color.Black);
+        var back = UIBuild.Image(bar.gameObject, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 20), Color.Hex(0x2A2F3A));
+        var fill = UIBuild.Image(back.gameObject, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(154, 14), Color.Hex(0x4FD4FF));
+        fill.FillMode = FillMode.Horizontal;
+        foreach (var img in new[] { shadow, back, fill }) img.RaycastTarget = false;
+        health.sliderImages.Add(fill);
+        health.sliderImages.Add(back);
+        health.sliderShadowImage = shadow;
+
+        var blast = new GameObject("BlastParticle", root.Transform).AddComponent<ParticleEmitter>();
+        blast.transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        blast.PlayOnEnable = false;
+        blast.BurstOnPlay = 60;
+        blast.Speed = 9; blast.Size = 0.45f; blast.Lifetime = 1.1f;
+        blast.StartColor = Color.Hex(0xFFB23F); blast.EndColor = Color.Hex(0x5A2A12, 0);
+        health.blastParticle = blast;
+
+        // Faint sparks at the zone's heart while it stands.
+        var sparks = new GameObject("ElectricParticle", root.Transform).AddComponent<ParticleEmitter>();
+        sparks.transform.LocalPosition = new Vector3(0, 0.1f, 0);
+        sparks.Looping = true;
+        sparks.RatePerSecond = 3;
+        sparks.BurstOnPlay = 0;
+        sparks.Speed = 1.5f; sparks.Size = 0.1f; sparks.Lifetime = 0.5f; sparks.Gravity = 0;
+        sparks.StartColor = Color.Hex(0x9BE8FF); sparks.EndColor = Color.Hex(0x9BE8FF, 0);
+        health.electricParticle = sparks;
+    }
+
+    static ZoneMeshGenerator BuildZoneOutline(Transform zoneRoot, ZonesFile data)
+    {
+        // Slightly above the ground so the flat ring never fights it for depth.
+        var go = new GameObject("ZoneOutline");
+        go.Transform.Position = new Vector3(0, 0.03f, 0);
+        var gen = go.AddComponent<ZoneMeshGenerator>();
+        var combiner = go.AddComponent<ZoneMeshCombiner>();
+        var baseZone = new GameObject("BaseZone", go.Transform);
+        combiner.baseZone = baseZone.Transform;
+
+        var wall = new GameObject("ZoneWall", baseZone.Transform).AddComponent<MeshRenderer>();
+        wall.Mesh = Mesh.Built("ZoneWall");
+        wall.Material = new Material(ZoneWall, "ZoneWall") { Unlit = true };
+        wall.Transparent = true;
+        wall.CastShadow = false;
+        var edge = new GameObject("ZoneEdge", baseZone.Transform).AddComponent<MeshRenderer>();
+        edge.Mesh = Mesh.Built("ZoneRing");
+        edge.Material = new Material(ZoneEdge, "ZoneEdge") { Unlit = true };
+        edge.Transparent = true;
+        edge.CastShadow = false;
+        gen.targetMeshFilters.Add(wall);
+        gen.targetMeshFilters.Add(edge);
+
+        var o = data.outline;
+        gen.height = o.height;
+        gen.width = o.width;
+        gen.baseTrianlesList = new List<int>(o.quadTriangles);
+        for (int i = 0; i < o.circles.Count; i++)
+        {
+            var c = o.circles[i];
+            Transform? centre = null;
+            if (i == 0) centre = zoneRoot;
+            else if (i >= 2)
+            {
+                var marker = new GameObject("ZoneCircle_" + c.name);
+                marker.Transform.Position = new Vector3(c.x, 0, c.z);
+                centre = marker.Transform;
+            }
+            // Circle 1 is the player's bubble: the player's builder hands in its transform.
+            gen.objsWithZone.Add(centre);
+            gen.radiusList.Add(c.radius);
+            gen.zoneToggleList.Add(c.enabled);
+            gen.segmentMultipliers.Add(c.segmentMultiplier);
+            gen.fixedSegments.Add(c.fixedSegments);
+            gen.zoneSegmentCount.Add(c.segments);
+        }
+        return gen;
+    }
+
+    static void BuildZoneProps(ZonesFile data)
+    {
+        var root = new GameObject("ZoneProps");
+        int n = 0;
+        foreach (var p in data.props.changers)
+        {
+            var prop = new GameObject("WitheredPlant_" + n++, root.Transform);
+            prop.Transform.Position = new Vector3(p.x, 0, p.z);
+            prop.Transform.LocalEuler = new Vector3(0, n * 47f, 0);
+            var trigger = prop.AddComponent<SphereCollider>();
+            trigger.Radius = ZoneDesignData.ChangerReach;
+            trigger.IsTrigger = true;
+            prop.Layer = Layers.Trigger;
+            var changer = prop.AddComponent<ObjectChanger>();
+            changer.ObjA = ZoneModels.WitheredPlant(prop.Transform);
+            changer.ObjB = ZoneModels.BloomingTree(prop.Transform);
+            changer.ObjB.SetActive(false);
+        }
+        n = 0;
+        foreach (var p in data.props.activators)
+        {
+            var lamp = new GameObject("ZoneLamp_" + n++, root.Transform);
+            lamp.Transform.Position = new Vector3(p.x, 0, p.z);
+            var trigger = lamp.AddComponent<SphereCollider>();
+            trigger.Radius = 3f;
+            trigger.IsTrigger = true;
+            lamp.Layer = Layers.Trigger;
+            var activator = lamp.AddComponent<ZoneObjectActivator>();
+            activator.needToTrigger = p.tag;
+            activator.activateObject = ZoneModels.Lamp(lamp.Transform);
+            activator.activateObject.SetActive(false);
+        }
+    }
+}
+
+/// <summary>Flat meshes of the zone, one unit across, built once.</summary>
+static class ZoneMeshes
+{
+    public static readonly Mesh Disc = BuildRing("ZoneDisc", 0f, 0.5f, 160);
+    public static readonly Mesh ThinRing = BuildRing("ZoneRingEffect", 0.48f, 0.5f, 160);
+
+    static Mesh BuildRing(string name, float inner, float outer, int segments)
+    {
+        var v = new List<Vector3>();
+        var idx = new List<int>();
+        for (int k = 0; k <= segments; k++)
+        {
+            float a = k * MathF.Tau / segments;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            v.Add(dir * inner);
+            v.Add(dir * outer);
+        }
+        for (int k = 0; k < segments; k++)
+        {
+            int i = 2 * k;
+            idx.AddRange(new[] { i, i + 3, i + 1, i, i + 2, i + 3 });
+        }
+        var m = Mesh.Built(name);
+        var up = Enumerable.Repeat(Vector3.UnitY, v.Count).ToArray();
+        m.Set(v.ToArray(), idx.ToArray(), up);
+        return m;
+    }
+}
+
+/// <summary>The zone's props, from primitives.</summary>
+static class ZoneModels
+{
+    static MeshRenderer Part(Transform parent, string name, Mesh mesh, Vector3 at, Vector3 scale, Color color, bool unlit = false)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(color, name) { Unlit = unlit };
+        return r;
+    }
+
+    /// <summary>A dry grey-brown shrub on a stump: the ground outside the zone.</summary>
+    public static GameObject WitheredPlant(Transform parent)
+    {
+        var root = new GameObject("Withered", parent).Transform;
+        Part(root, "Stump", Mesh.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(0.28f, 0.3f, 0.28f), Color.Hex(0x6B5443));
+        Part(root, "DryCrown", Mesh.Sphere, new Vector3(0, 0.75f, 0), new Vector3(0.95f, 0.6f, 0.95f), Color.Hex(0x9C8E6E));
+        Part(root, "Twig", Mesh.Cube, new Vector3(0.25f, 1.0f, 0), new Vector3(0.06f, 0.45f, 0.06f), Color.Hex(0x5C4838));
+        return root.gameObject;
+    }
+
+    /// <summary>A round green tree with pink blossoms: life the zone brings.</summary>
+    public static GameObject BloomingTree(Transform parent)
+    {
+        var root = new GameObject("Bloom", parent).Transform;
+        Part(root, "Trunk", Mesh.Cylinder, new Vector3(0, 0.6f, 0), new Vector3(0.3f, 0.6f, 0.3f), Color.Hex(0x7A5230));
+        Part(root, "Crown", Mesh.Sphere, new Vector3(0, 1.65f, 0), new Vector3(1.6f, 1.4f, 1.6f), Color.Hex(0x4FBF4A));
+        Part(root, "Blossom1", Mesh.Sphere, new Vector3(0.45f, 2.0f, -0.35f), new Vector3(0.3f), Color.Hex(0xFF8FC7));
+        Part(root, "Blossom2", Mesh.Sphere, new Vector3(-0.5f, 1.75f, -0.4f), new Vector3(0.26f), Color.Hex(0xFFB3D9));
+        Part(root, "Blossom3", Mesh.Sphere, new Vector3(0.1f, 2.3f, 0.4f), new Vector3(0.24f), Color.Hex(0xFF8FC7));
+        return root.gameObject;
+    }
+
+    /// <summary>A lamp post whose lit head and light pool are the activated object.</summary>
+    public static GameObject Lamp(Transform parent)
+    {
+        Part(parent, "Post", Mesh.Cylinder, new Vector3(0, 1.1f, 0), new Vector3(0.14f, 1.1f, 0.14f), Color.Hex(0x3B4250));
+        Part(parent, "Head", Mesh.Cube, new Vector3(0, 2.3f, 0), new Vector3(0.45f, 0.3f, 0.45f), Color.Hex(0x2B303B));
+        var light = new GameObject("Light", parent).Transform;
+        Part(light, "Bulb", Mesh.Sphere, new Vector3(0, 2.05f, 0), new Vector3(0.38f), Color.Hex(0xFFE27A), unlit: true);
+        var pool = Part(light, "Glow", ZoneMeshes.Disc, new Vector3(0, 0.02f, 0), new Vector3(3.2f, 1, 3.2f), Color.Hex(0xFFE9A0, 0.35f), unlit: true);
+        pool.Transparent = true;
+        pool.CastShadow = false;
+        return light.gameObject;
+    }
+}
+
+public sealed partial class MainScene
+{
+    public SafeZoneHandler safeZone = null!;
+    /// <summary>The zone outline; the player's builder sets circle 1's object (objsWithZone[1]) to the player.</summary>
+    public ZoneMeshGenerator zoneMesh = null!;
+}
