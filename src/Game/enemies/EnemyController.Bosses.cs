@@ -1,0 +1,154 @@
+using System.Collections;
+using System.Numerics;
+using ZoneKeeper.Engine;
+
+namespace ZoneKeeper.Game.Enemies;
+
+/// <summary>
+/// The two bosses (the Level5 enemy of the second and third worlds): they walk at the player and, once it
+/// is near, stop and attack from range: the lava boss throws lava balls, the snow boss sets off an ice
+/// blast after an alert. Their hits reach the player through objects tagged "Element".
+/// </summary>
+public sealed partial class EnemyController
+{
+    public const float BossAttackRange = 4f;
+    public const float LavaBallSpeed = 10f;
+    public const float LavaBallLifetime = 0.5f;
+    public const float SnowAttackDuration = 2.5f;
+
+    public List<ParticleEmitter> lavaBossAttactFire = new();
+    public float lavaBallShootTime = 1f;
+    public float lavaEnemyAttackDuation = 3.5f;
+    public Func<GameObject>? lavaBall;
+    public Transform? lavaBallSpawnPoint;
+    /// <summary>The body part whose texture scrolls.</summary>
+    public MeshRenderer? lavaBossMesh;
+    public Routine? lavaEnemyAttack;
+    /// <summary>Snow boss: the "AttackAlert" shown before the blast.</summary>
+    public AttackAlert? attackAlertAnimation;
+    public IceBlast? iceAttackParticle;
+    public Routine? snowBossEnemyAttack;
+
+    /// <summary>Balls thrown so far (the lava boss's attacks).</summary>
+    public int LavaBallsThrown { get; private set; }
+
+    DamageHandler? PlayerTarget => enemyLevelBasedWaveController?.playerDamageHandler;
+
+    bool PlayerWithinBossRange()
+    {
+        var p = PlayerTarget;
+        return IsLive(p) && Mathx.GroundDistance(p!.transform.Position, transform.Position) < BossAttackRange;
+    }
+
+    IEnumerator LavaEnemyHandler()
+    {
+        StartRoutine(LavaBossTextureAnimation());
+        PlayCharacterAnimation(1);
+        SetDamageTarget(PlayerTarget);
+        yield return null;
+        while (true)
+        {
+            while (attacking || !PlayerWithinBossRange() || isStrugglingAtZone) yield return null;
+            PlayCharacterAnimation(0);
+            enemyAI?.StopMovement();
+            lavaEnemyAttack = StartRoutine(LavaEnemyAttack());
+            yield return Wait.Seconds(lavaEnemyAttackDuation);
+            if (lavaEnemyAttack != null) { StopRoutine(lavaEnemyAttack); lavaEnemyAttack = null; }
+            ToggleLavaEnemyFire(false);
+            if (IsAlive) ResumeWalkingAfterAttack();
+            yield return Wait.Seconds(2f);
+        }
+    }
+
+    IEnumerator LavaEnemyAttack()
+    {
+        damageTarget = null;
+        Attack(3);
+        yield return Wait.Seconds(0.25f);
+        ToggleLavaEnemyFire(true);
+        yield return Wait.Seconds(lavaBallShootTime);
+        while (true)
+        {
+            ThrowLavaBall();
+            yield return Wait.Seconds(lavaBallShootTime);
+        }
+    }
+
+    void ThrowLavaBall()
+    {
+        LavaBallsThrown++;
+        if (lavaBall == null) return;
+        var from = lavaBallSpawnPoint ?? transform;
+        var ball = Instantiate(lavaBall, from.Position, from.Rotation);
+        ball.SetActive(true);
+        if (ball.GetComponent<Rigidbody>() is { } rb) rb.Velocity = from.Forward * LavaBallSpeed;
+        Destroy(ball, LavaBallLifetime);
+    }
+
+    IEnumerator SnowBossEnemyHandler()
+    {
+        PlayCharacterAnimation(1);
+        SetDamageTarget(PlayerTarget);
+        StartRoutine(LavaBossTextureAnimation());
+        yield return null;
+        while (true)
+        {
+            while (attacking || !PlayerWithinBossRange() || isStrugglingAtZone) yield return null;
+            PlayCharacterAnimation(0);
+            enemyAI?.StopMovement();
+            snowBossEnemyAttack = StartRoutine(SnowBossEnemyAttack());
+            yield return Wait.Seconds(SnowAttackDuration);
+            if (snowBossEnemyAttack != null) { StopRoutine(snowBossEnemyAttack); snowBossEnemyAttack = null; }
+            ToggleLavaEnemyFire(false);
+            if (IsAlive) ResumeWalkingAfterAttack();
+            yield return Wait.Seconds(2f);
+        }
+    }
+
+    IEnumerator SnowBossEnemyAttack()
+    {
+        damageTarget = null;
+        Attack(3);
+        attackAlertAnimation?.Play();
+        yield return Wait.Seconds(1.2f);
+        iceAttackParticle?.Play();
+        yield return Wait.Seconds(0.25f);
+    }
+
+    /// <summary>The attack cleared the target, so setting the player again sends the boss walking.</summary>
+    void ResumeWalkingAfterAttack()
+    {
+        PlayCharacterAnimation(1);
+        SetDamageTarget(PlayerTarget);
+        EndAttack();
+    }
+
+    /// <summary>Scrolls the body's texture for as long as the boss lives.</summary>
+    IEnumerator LavaBossTextureAnimation()
+    {
+        var mesh = lavaBossMesh;
+        if (mesh == null) yield break;
+        var material = mesh.Material = mesh.Material.Clone();
+        var baseColor = material.Color;
+        float offset = 0;
+        while (true)
+        {
+            offset += Clock.Delta;
+            material.SetVector("_MainTex", new Vector2(0, offset));
+            // The desktop renderer draws no textures: the scroll shows as a slow glow on the part.
+            float glow = 0.8f + 0.2f * MathF.Sin(offset * MathF.Tau);
+            material.Color = new Color(baseColor.R * glow, baseColor.G * glow, baseColor.B * glow, baseColor.A);
+            yield return null;
+        }
+    }
+
+    void ToggleLavaEnemyFire(bool active)
+    {
+        foreach (var fire in lavaBossAttactFire)
+        {
+            if (fire == null || fire.IsDestroyed) continue;
+            if (active) fire.Play();
+            else if (fire.IsPlaying) fire.Stop();
+        }
+    }
+}

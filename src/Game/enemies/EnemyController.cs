@@ -1,0 +1,447 @@
+using System.Collections;
+using System.Numerics;
+using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Core;
+
+namespace ZoneKeeper.Game.Enemies;
+
+/// <summary>
+/// One enemy: stands up where it was spawned, goes for the nearest target of the wave (the player
+/// whenever it is within 4 units), walks there by path finding, hits on its attack animation's event,
+/// is held for a while at the safe zone's edge, and dies with its coins and effects. Golden enemies
+/// only roam near where they were placed; bosses run their own loop (EnemyController.Bosses.cs).
+/// </summary>
+public sealed partial class EnemyController : Component
+{
+    public enum EnemyType { Normal = 0, Golden = 1 }
+    public enum EnemyActivityStat { None = 0, FollowPlayer = 1, Attack = 2, StandingUp = 3, Roaming = 4 }
+    public enum EnemyLevels { Level1 = 0, Level2 = 1, Level3 = 2, Level4 = 3, Level5 = 4, SWLevel1 = 5, SWLevel2 = 6, SWLevel3 = 7, SWLevel4 = 8, SWLevel5 = 9 }
+
+    /// <summary>Worlds by index, in the designer's world order (the boss test reads it).</summary>
+    public const int World1 = 0, World2 = 1, World3 = 2;
+    /// <summary>Nearer than this, the player is chosen over every other target.</summary>
+    public const float PlayerPriorityDistance = 4f;
+    public const float ZoneKillDamage = 1000f;
+
+    public EnemyType enemyType;
+    public EnemyLevelBasedWaveController? enemyLevelBasedWaveController;
+    public EnemyAI? enemyAI;
+    public Animator? characterAnimator;
+    public Transform? spineTransform;
+    public EnemyHealthBar? healthBar;
+    public EnemyActivityStat enemyActivityStat;
+    /// <summary>"EnemyFlash" and "EnemyDead" colour effects on the model.</summary>
+    public EnemyFlash? enemyFlashAnimation;
+    /// <summary>Golden enemies: the roaming marker, a child of the enemy until roaming starts.</summary>
+    public GameObject? spawnPoint;
+    public Vector3 spawnPointStartPosition;
+    public ParticleManager? particleManager;
+    public float attackDelayTime = 0.1f;
+    public bool attacking;
+    public float attackTimer;
+    public float zoneRadius;
+    public bool isStrugglingAtZone;
+    public Rigidbody? enemyRb;
+    public Collider? enemyCollider;
+    public ParticleEmitter? sparkParticles;
+    public float previousMagnitude;
+    /// <summary>The world whose template this is (<see cref="World1"/> to <see cref="World3"/>).</summary>
+    public int enemysWorld;
+    public EnemyLevels enemyLevel;
+    public int coinRewardCount = 5;
+    public int coinMultiplier = 2;
+    public float charAnimationSpeed = 1;
+    public float attackDistance = 1.5f;
+    public float damageMultiplier = 30;
+    public float followSpeed = 3;
+    public Routine? shockRoutine;
+    public bool insidePlayerZone;
+    /// <summary>This enemy's sorted copy of the wave's targets (nearest first).</summary>
+    public List<DamageHandler> enemyTargets = new();
+    public DamageHandler? damageTarget;
+    public Transform? attackPoint;
+    /// <summary>Golden enemies: the marker at the screen border while the enemy is off screen.</summary>
+    public OffScreenIndicator? offScreenIndicator;
+    public Func<GameObject>? goldenZombieDeadParticle;
+    public Func<GameObject>? spawnParticle;
+    public Func<GameObject>? bulletHitParticle;
+    public Func<GameObject>? bloodGrowingDeadParticle;
+    public Func<GameObject>? bloodBlastDeadParticle;
+    public Func<GameObject>? deadSkullParticle;
+    public List<Func<GameObject>> bossRewardList = new();
+
+    Routine? targetRoutine;
+    readonly List<float> targetDistances = new();
+
+    public bool IsAlive => healthBar == null || healthBar.IsAlive;
+    public bool IsThisEnemyBoss => enemyLevel == EnemyLevels.Level5 && (enemysWorld == World2 || enemysWorld == World3);
+
+    // Cached when created as well as on the first frame: an enemy that dies before its first frame
+    // must still reach the wave's bookkeeping, or the level never completes.
+    protected override void OnCreated() => CacheManagers();
+
+    void CacheManagers()
+    {
+        enemyLevelBasedWaveController ??= EnemyLevelBasedWaveController.instance;
+        particleManager ??= ParticleManager.instance;
+        enemyAI ??= GetComponent<EnemyAI>();
+        healthBar ??= GetComponent<EnemyHealthBar>();
+        enemyRb ??= GetComponent<Rigidbody>();
+        enemyCollider ??= GetComponent<Collider>();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        characterAnimator?.SetFloat("CharAnimationSpeed", charAnimationSpeed);
+        enemyLevelBasedWaveController = EnemyLevelBasedWaveController.instance ?? enemyLevelBasedWaveController;
+        particleManager = ParticleManager.instance ?? particleManager;
+        CacheManagers();
+        if (!IsAlive) return; // killed before its first frame: the death routine owns it now
+        AfterStart();
+    }
+
+    protected override void OnDestroyed()
+    {
+        // A golden enemy's marker was left in the world for roaming; it goes with its enemy.
+        if (enemyType == EnemyType.Golden && spawnPoint != null && spawnPoint.Transform.Parent != transform) Destroy(spawnPoint);
+    }
+
+    void AfterStart()
+    {
+        if (enemyType == EnemyType.Golden)
+        {
+            StartRoutine(StartRaming());
+            return;
+        }
+        SetEnemyTarget();
+        zoneRadius = EnemyLevelBasedWaveController.ZoneSliderValue() * 50f;
+        previousMagnitude = GroundRadius(transform.Position);
+        if (IsThisEnemyBoss && enemysWorld == World3) StartRoutine(SnowBossEnemyHandler());
+        else if (IsThisEnemyBoss && enemysWorld == World2) StartRoutine(LavaEnemyHandler());
+        else targetRoutine = StartRoutine(SetTarget());
+    }
+
+    void SetEnemyTarget()
+    {
+        if (enemyActivityStat == EnemyActivityStat.None) StartRoutine(StanupAndStartFollow());
+    }
+
+    IEnumerator StanupAndStartFollow()
+    {
+        enemyActivityStat = EnemyActivityStat.StandingUp;
+        characterAnimator?.gameObject.SetActive(true);
+        yield return Wait.Seconds(1.5f);
+        if (!IsAlive) yield break;
+        enemyActivityStat = EnemyActivityStat.FollowPlayer;
+        healthBar?.healthCanvas?.gameObject.SetActive(true);
+    }
+
+    /// <summary>Every frame after the first: the nearest target, or the player when it is close.</summary>
+    IEnumerator SetTarget()
+    {
+        yield return null;
+        while (true)
+        {
+            if (!isStrugglingAtZone) SetDamageTarget(ChooseTarget());
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// The player when it stands within <see cref="PlayerPriorityDistance"/> on the ground or when the
+    /// wave has no other target; otherwise the nearest on the ground, earlier entries winning ties.
+    /// </summary>
+    public DamageHandler? ChooseTarget()
+    {
+        var wave = enemyLevelBasedWaveController;
+        if (wave == null) return null;
+        var player = wave.playerDamageHandler;
+        Vector3 here = transform.Position;
+        enemyTargets.Clear();
+        enemyTargets.AddRange(wave.enemyTargets);
+        if (enemyTargets.Count == 0 || (IsLive(player) && Mathx.GroundDistance(player!.transform.Position, here) < PlayerPriorityDistance))
+            return IsLive(player) ? player : null;
+        SortByDistance(here);
+        return enemyTargets[0];
+    }
+
+    // Insertion sort into the reused lists: stable, and the lists are a handful of targets long.
+    void SortByDistance(Vector3 from)
+    {
+        targetDistances.Clear();
+        for (int i = 0; i < enemyTargets.Count; i++)
+        {
+            var t = enemyTargets[i];
+            targetDistances.Add(IsLive(t) ? Mathx.GroundDistance(t.transform.Position, from) : float.PositiveInfinity);
+        }
+        for (int i = 1; i < enemyTargets.Count; i++)
+        {
+            var t = enemyTargets[i];
+            float d = targetDistances[i];
+            int j = i - 1;
+            while (j >= 0 && targetDistances[j] > d)
+            {
+                enemyTargets[j + 1] = enemyTargets[j];
+                targetDistances[j + 1] = targetDistances[j];
+                j--;
+            }
+            enemyTargets[j + 1] = t;
+            targetDistances[j + 1] = d;
+        }
+    }
+
+    static bool IsLive(DamageHandler? d) => d != null && !d.IsDestroyed && !d.gameObject.IsDestroyed;
+
+    void SetDamageTarget(DamageHandler? newTarget)
+    {
+        var current = IsLive(damageTarget) ? damageTarget : null;
+        if (!IsLive(newTarget)) newTarget = null;
+        if (newTarget == current) return;
+        damageTarget = newTarget;
+        FollowPlayer();
+    }
+
+    /// <summary>Walks to a random attack point of the damage target.</summary>
+    void FollowPlayer()
+    {
+        if (enemyType == EnemyType.Golden) return;
+        PlayCharacterAnimation(1);
+        // No target yet (killed or held before the first choice): stand where it is.
+        attackPoint = IsLive(damageTarget) ? damageTarget!.GetAttackPoint() : null;
+        if (attackPoint != null) enemyAI?.FollowTarget(attackPoint, followSpeed);
+        else enemyAI?.StopMovement();
+        enemyActivityStat = EnemyActivityStat.FollowPlayer;
+    }
+
+    /// <summary>Walks at the damage target itself (once within reach, for the hit).</summary>
+    void FollowDamageTarget()
+    {
+        PlayCharacterAnimation(1);
+        attackPoint = IsLive(damageTarget) ? damageTarget!.transform : null;
+        // Halt inside reach rather than walk into the target's body.
+        if (attackPoint != null) enemyAI?.FollowTarget(attackPoint, followSpeed, attackDistance * 0.8f);
+        enemyActivityStat = EnemyActivityStat.FollowPlayer;
+    }
+
+    protected override void OnFrame()
+    {
+        if (enemyType == EnemyType.Golden || !IsAlive) return;
+        var model = characterAnimator?.transform;
+        if (model != null) model.LocalPosition = Vector3.Zero;
+
+        if (enemyActivityStat == EnemyActivityStat.FollowPlayer && !attacking && attackTimer < 0 && !IsThisEnemyBoss
+            && IsLive(damageTarget) && InReach(damageTarget!))
+        {
+            FollowDamageTarget();
+            Attack(100);
+        }
+
+        float d = GroundRadius(transform.Position);
+        float r = zoneRadius;
+        if (isStrugglingAtZone)
+        {
+            if (d > r || d <= r - 0.1f || ZoneIsDead()) StopStruggling();
+        }
+        else if (!ZoneIsDead() && d > r - 0.1f && d < r && d < previousMagnitude && !insidePlayerZone)
+            StartStruggling();
+
+        if (characterAnimator != null)
+        {
+            float w = characterAnimator.GetLayerWeight(1);
+            characterAnimator.SetLayerWeight(1, w + ((attacking ? 1f : 0f) - w) * 0.1f);
+        }
+        attackTimer -= Clock.Delta;
+        if (model != null) model.LocalRotation = Quaternion.Identity;
+        previousMagnitude = d;
+    }
+
+    /// <summary>
+    /// Reach is measured on the ground: targets stand on their centres (the player's is a metre up) and
+    /// enemies on their feet, so a straight-line distance would shorten every reach by the difference.
+    /// </summary>
+    bool InReach(DamageHandler target) => Mathx.GroundDistance(target.transform.Position, transform.Position) < attackDistance;
+
+    static float GroundRadius(Vector3 p) => MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+
+    /// <summary>100 stands for the melee attack (value 2); bosses pass 3.</summary>
+    void Attack(int attackType)
+    {
+        attacking = true;
+        characterAnimator?.SetInteger("AttackAnim", attackType == 100 ? 2 : attackType);
+    }
+
+    /// <summary>The attack animation's hit: lands when the target is still within reach, and ends the attack either way.</summary>
+    public void DamagePlayer()
+    {
+        if (!IsLive(damageTarget))
+        {
+            // A boss's own attack holds no target and ends in its loop. A normal enemy whose target was
+            // removed mid-swing must still end the swing, or it would never attack again.
+            if (!IsThisEnemyBoss && attacking) EndAttack();
+            return;
+        }
+        if (InReach(damageTarget!) && IsAlive) damageTarget!.DamageObject(damageMultiplier);
+        EndAttack();
+    }
+
+    void EndAttack()
+    {
+        attacking = false;
+        characterAnimator?.SetInteger("AttackAnim", 0);
+        attackTimer = attackDelayTime;
+    }
+
+    void PlayCharacterAnimation(int anim) => characterAnimator?.SetInteger("CharAnimation", anim);
+
+    // ---- the safe zone's edge ----
+
+    void StartStruggling()
+    {
+        Tween.Kill(transform);
+        isStrugglingAtZone = true;
+        enemyAI?.StopMovement();
+        SetKinematic(true);
+        Vector3 p = transform.Position;
+        float len = p.Length();
+        Vector3 u = len > 0.00001f ? p / len : Vector3.Zero;
+        int k = Rng.Range(0, 2) == 1 ? Rng.Range(300, 400) : Rng.Range(550, 650);
+        Tween.Move(transform, u, u.Length() * k);
+        shockRoutine = StartRoutine(ShockEnemy());
+        PlayCharacterAnimation(21);
+    }
+
+    IEnumerator ShockEnemy()
+    {
+        enemyFlashAnimation?.Flash();
+        yield return Wait.Seconds(0.25f);
+        while (true)
+        {
+            sparkParticles?.Play();
+            enemyFlashAnimation?.Flash();
+            yield return Wait.Seconds(0.25f);
+        }
+    }
+
+    void StopStruggling()
+    {
+        if (shockRoutine != null) { StopRoutine(shockRoutine); shockRoutine = null; }
+        SetKinematic(false);
+        Tween.Kill(transform);
+        if (!IsThisEnemyBoss) FollowPlayer();
+        else
+        {
+            damageTarget = null;
+            SetDamageTarget(enemyLevelBasedWaveController?.playerDamageHandler);
+        }
+        isStrugglingAtZone = false;
+    }
+
+    static bool ZoneIsDead() => EnemyLevelBasedWaveController.ZoneIsDead();
+
+    // The safe zone's own trigger is not one of these: it reaches out to the zone's edge, so an enemy
+    // would always be inside it there and the edge struggle could never start.
+    static bool IsZoneTrigger(Collider other) => other.CompareTag("ZoneCollider") && other.transform != SafeZoneHandler.instance?.zoneCollider;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (!IsZoneTrigger(other)) return;
+        insidePlayerZone = true;
+        if (isStrugglingAtZone && IsAlive) StopStruggling();
+    }
+
+    protected override void OnTriggerExited(Collider other)
+    {
+        if (IsZoneTrigger(other)) insidePlayerZone = false;
+    }
+
+    // ---- damage and death ----
+
+    public Vector3 GetSpinePosition() => (spineTransform ?? transform).Position;
+
+    /// <summary>Takes a hit; at zero health the enemy dies. A zone kill drops no coins.</summary>
+    public void Damage(float damageAmount, bool zoneKill)
+    {
+        if (healthBar == null || !healthBar.IsAlive) return;
+        healthBar.Damage(damageAmount);
+        enemyFlashAnimation?.PunchScale();
+        if (healthBar.IsAlive)
+        {
+            enemyFlashAnimation?.Flash();
+            return;
+        }
+        if (enemyType == EnemyType.Normal && !IsThisEnemyBoss) StopStruggling();
+        enemyAI?.StopMovement();
+        CacheManagers();
+        enemyLevelBasedWaveController?.RemoveEnemyFromList(this);
+        if (IsDestroyed || gameObject.IsDestroyed) return;
+        StopAllRoutines();
+        targetRoutine = null;
+        shockRoutine = null;
+        if (gameObject.ActiveInHierarchy) StartRoutine(KillEnemy(zoneKill));
+        else Destroy(gameObject);
+        enemyFlashAnimation?.Dead();
+    }
+
+    IEnumerator KillEnemy(bool zoneKill)
+    {
+        if (enemyType == EnemyType.Golden && offScreenIndicator != null) offScreenIndicator.Visible = false;
+        PlayCharacterAnimation(zoneKill ? 13 : Rng.Range(11, 14));
+        SetKinematic(true);
+        if (enemyCollider != null) enemyCollider.Enabled = false;
+        Vector3 p = transform.Position;
+        var pm = particleManager ?? ParticleManager.instance;
+        if (!zoneKill) pm?.InstantateCoin(p.X, p.Y, p.Z, coinRewardCount, coinMultiplier);
+        pm?.GenerateZombieDeadParticle(bloodBlastDeadParticle, bloodGrowingDeadParticle, p.X, p.Y, p.Z);
+        if (enemyType == EnemyType.Golden && !zoneKill)
+            pm?.GenerateZombieDeadParticle(goldenZombieDeadParticle, bloodGrowingDeadParticle, p.X, p.Y, p.Z);
+        foreach (var reward in bossRewardList)
+        {
+            pm?.GenerateObjectWithSelfRotation(reward, p.X, p.Y, p.Z);
+            yield return Wait.Seconds(0.5f);
+        }
+        yield return Wait.Seconds(2f);
+        Vector3 spine = GetSpinePosition();
+        pm?.GenerateZombieDeadSkullParticle(deadSkullParticle, spine.X, spine.Y, spine.Z);
+        Destroy(gameObject);
+    }
+
+    void SetKinematic(bool on)
+    {
+        if (enemyRb != null) enemyRb.IsKinematic = on;
+    }
+
+    // ---- golden enemies ----
+
+    IEnumerator StartRaming()
+    {
+        var marker = spawnPoint != null ? spawnPoint.Transform : null;
+        if (marker == null) yield break;
+        Vector3 c = marker.Position;
+        spawnPointStartPosition = c;
+        marker.SetParent(null, keepWorld: true);
+        PlayCharacterAnimation(25);
+        enemyActivityStat = EnemyActivityStat.Roaming;
+        Vector3 goal = c;
+        enemyAI?.FollowTarget(marker, 1f);
+        float timer = Rng.Range(4f, 6.1f);
+        yield return null;
+        var model = characterAnimator?.transform;
+        while (true)
+        {
+            timer -= Clock.Delta;
+            marker.Position = Mathx.MoveTowards(marker.Position, goal, 0.5f * Clock.Delta);
+            if (model != null)
+            {
+                model.LocalRotation = Quaternion.Identity;
+                model.LocalPosition = Vector3.Zero;
+            }
+            if (Vector3.Distance(marker.Position, goal) < 0.1f || timer < 0)
+            {
+                float a = Rng.Range(0f, 6.2831855f);
+                goal = c + new Vector3(2 * MathF.Cos(a), 0, 2 * MathF.Sin(a));
+                timer = Rng.Range(2f, 3.1f);
+            }
+            yield return null;
+        }
+    }
+}
