@@ -5,6 +5,7 @@ using static ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver;
 namespace ZoneKeeper.Game.Tests.Arsenal.Merge;
 
 /// <summary>The bag's weapons flying into free cells: real-time steps of 500 ms, then 100 ms.</summary>
+[Collection("Runtime")]
 public sealed class BagFillTests
 {
     /// <summary>Every grid cell full except cells 6 and 9.</summary>
@@ -25,9 +26,9 @@ public sealed class BagFillTests
         using var h = new GameHarness().BootToMain();
         var shop = new MergeShopDriver(h);
         shop.Arrange(TwoFree(), bag: new[] { 1, 5, 7 });
-        Clock.TimeScale = timeScale;
 
-        UIManager.OpenWeaponShop(ShopPad);
+        shop.Open();
+        Clock.TimeScale = timeScale; // from the frame the shop opened in
         h.Step(29); // 483 ms
         Assert.True(shop.Cell(6).IsEmpty);
         h.Step(1);  // 500 ms
@@ -138,6 +139,4 @@ public sealed class BagFillTests
         h.Seconds(1.1f);
         Assert.Empty(Runtime.ActiveScene!.FindAll<WeaponParticleMoveToGrid>());
     }
-
-    static Game.Interface.UIManager UIManager => Game.Interface.UIManager.instance!;
 }

@@ -7,6 +7,7 @@ using static ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver;
 namespace ZoneKeeper.Game.Tests.Arsenal.Merge;
 
 /// <summary>Drops of every kind, dragged with the pointer through the real raycast, checked in the reloaded weapons file.</summary>
+[Collection("Runtime")]
 public sealed class MergeGridDropTests
 {
     public static TheoryData<string, int[], int, string, int[]> Drops => new()

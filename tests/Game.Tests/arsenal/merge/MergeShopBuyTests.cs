@@ -6,6 +6,7 @@ using static ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver;
 
 namespace ZoneKeeper.Game.Tests.Arsenal.Merge;
 
+[Collection("Runtime")]
 public sealed class MergeShopBuyTests
 {
     static GameManager Gm => GameManager.instance!;
@@ -75,6 +76,8 @@ public sealed class MergeShopBuyTests
         shop.Open();
         GameAnalytics.Sent.Clear();
         int unlocked = Weapons.weaponLevelUnlockNumber;
+        var sounds = ((NullAudio)Audio.Backend).OneShots;
+        int Played(AudioClip clip) => sounds.Count(o => o.clip == clip.Name);
 
         var buy = Handler.weaponBuyButton!;
         h.Tap(buy);
@@ -91,6 +94,8 @@ public sealed class MergeShopBuyTests
         Assert.Equal(new[] { "WeaponLvl_2" }, GameAnalytics.Sent.Select(s => s.name).Where(n => n.StartsWith("WeaponLvl_")));
         Assert.True(Weapons.IsIntroduced(e2.weaponType, e2.weaponLevel));
         Assert.Equal(unlocked + 1, SaveSystem.LoadWMData()!.weaponLevelUnlockNumber);
+        Assert.Equal(1, Played(GameSounds.Unlock));
+        Assert.Equal(3, Played(GameSounds.Stars)); // two purchases and the merge
 
         // Closed by its own control; the next level-2 merge presents nothing.
         h.Tap(Handler.newWeaponPanel.GetComponentInChildren<UIButton>()!);
@@ -104,6 +109,7 @@ public sealed class MergeShopBuyTests
         Assert.Equal(Grid((1, 2), (2, 2)), SavedLevels());
         Assert.False(Handler.newWeaponPanel.ActiveSelf);
         Assert.Single(GameAnalytics.Sent, s => s.name.StartsWith("WeaponLvl_"));
+        Assert.Equal(1, Played(GameSounds.Unlock));
         Assert.Equal(unlocked + 1, Weapons.weaponLevelUnlockNumber);
 
         h.Relaunch();

@@ -18,10 +18,20 @@ internal sealed class MergeShopDriver(GameHarness h)
     public static UpgradeModuleHandler ShopPad =>
         Runtime.ActiveScene!.FindAll<UpgradeModuleHandler>(includeInactive: true).First(m => m.moduleType == UpgradeModuleHandler.ModuleType.WeaponShop);
 
+    /// <summary>
+    /// Puts the character on the merge-shop pad and waits out the pad's dwell, so the shop opens
+    /// the way a player opens it. Returns with the frame of the opening just run.
+    /// </summary>
     public void Open()
     {
-        UIManager.instance!.OpenWeaponShop(ShopPad);
-        h.Step();
+        var player = PlayerController.instance!.transform;
+        var pad = ShopPad.transform.Position;
+        // Off the pad first: only stepping onto it starts the dwell.
+        player.Position = new Vector3(Scenes.MainSceneBuilder.PlayerStart.X, player.Position.Y, Scenes.MainSceneBuilder.PlayerStart.Z);
+        h.Step(2);
+        player.Position = new Vector3(pad.X, player.Position.Y, pad.Z);
+        for (int i = 0; i < 240 && !UIManager.instance!.mergeWeaponShop!.ActiveSelf; i++) h.Step();
+        Assert.True(UIManager.instance!.mergeWeaponShop!.ActiveSelf, "standing on the pad should open the merge shop");
     }
 
     /// <summary>

@@ -6,6 +6,7 @@ using static ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver;
 
 namespace ZoneKeeper.Game.Tests.Arsenal.Merge;
 
+[Collection("Runtime")]
 public sealed class MergeShopScreenTests
 {
     [Theory]
