@@ -39,7 +39,8 @@ internal static class ArsenalScene
         var go = new GameObject(name) { Tag = "Enemy", Layer = Layers.Enemy };
         go.Transform.Position = at;
         go.AddComponent<SphereCollider>().Radius = 0.45f;
-        go.AddComponent<EnemyHealthBar>().startHealth = health;
+        var bar = go.AddComponent<EnemyHealthBar>();
+        bar.startHealth = bar.currentHealth = health;
         var e = go.AddComponent<EnemyController>();
         e.enemyType = type;
         return e;
