@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Arsenal;
+using static ZoneKeeper.Game.Arsenal.MergeHandler;
 
 namespace ZoneKeeper.Game.Core;
 
@@ -24,6 +26,7 @@ public sealed partial class CoinMoveToTarget : Component
     public CollectType collectType;
     public Transform? targetTransform;
     public float timer = StartTimer;
+    public Rigidbody? rb;
     public float extraDelayTime;
     public float delayTimeToMove = 1f;
     /// <summary>Weapon pickups: index = hand-weapon type − 1.</summary>
@@ -35,16 +38,20 @@ public sealed partial class CoinMoveToTarget : Component
     public PickupTrail? trailRenderer;
     public SoundManager? soundManager;
     public GameManager? gameManager;
+    public WeaponManager? weaponManager;
+    public PlayerController? playerController;
     public Vector3 initialPosition;
     public int valueMultiplier = 2;
     public bool isDestrying;
+    public GridWeaponData collectWeaponData;
 
     protected override void OnCreated()
     {
         initialPosition = transform.Position;
         soundManager = SoundManager.instance;
         gameManager = GameManager.instance;
-        CacheArsenal();
+        weaponManager = WeaponManager.instance;
+        playerController = PlayerController.instance;
     }
 
     protected override void OnEnabled()
@@ -53,7 +60,7 @@ public sealed partial class CoinMoveToTarget : Component
         Vector3 v = Rng.OnUnitSphere();
         Pop(v * 4f + new Vector3(0, 3, 0), collectType == CollectType.Coin ? v * 4f : Vector3.Zero);
         StartRoutine(Flight());
-        targetTransform = PlayerLocator.PlayerTransform();
+        targetTransform = PlayerTarget();
         if (collectType == CollectType.Weapon) DrawWeapon();
     }
 
@@ -92,7 +99,7 @@ public sealed partial class CoinMoveToTarget : Component
                 // The player may not exist yet (or was rebuilt): keep looking instead of flying nowhere.
                 if (targetTransform == null || targetTransform.gameObject.IsDestroyed)
                 {
-                    targetTransform = PlayerLocator.PlayerTransform();
+                    targetTransform = PlayerTarget();
                     yield return null;
                     continue;
                 }
@@ -105,8 +112,9 @@ public sealed partial class CoinMoveToTarget : Component
             }
 
             if (Arrive()) yield break;
-            // A weapon whose bag filled up during the flight goes back to waiting for room.
-            MakeKinematic(false);
+            // A weapon whose bag filled up during the flight goes back to waiting for room. It drops
+            // where it is: a body leaving kinematic mode would otherwise keep the flight's speed.
+            ResetBody();
             timer = StartTimer;
         }
     }
@@ -142,15 +150,107 @@ public sealed partial class CoinMoveToTarget : Component
     /// <summary>The wave controller's debug switch: pickups still fly and sound but pay nothing.</summary>
     bool FlowStopped { get { bool stop = false; ReadStopFlow(ref stop); return stop; } }
 
-    // ---- what the arsenal, the wave controller and physics provide ----
+    Transform? PlayerTarget() => (playerController ??= PlayerController.instance)?.transform ?? PlayerLocator.PlayerTransform();
+
     partial void ReadStopFlow(ref bool stopFlow);
-    partial void CacheArsenal();
-    partial void DrawWeapon();
 
-    IEnumerator WaitForRoomAtPlayer() { yield break; }
-    bool TryPutWeaponInBag() => false;
+    // ---- weapon pickups ----
 
-    void Pop(Vector3 impulse, Vector3 torque) { }
-    void MakeKinematic(bool kinematic) { }
-    void ResetBody() { }
+    /// <summary>Draws the weapon this pickup carries and shows its model.</summary>
+    void DrawWeapon()
+    {
+        var wm = weaponManager ??= WeaponManager.instance;
+        if (wm == null) return;
+        collectWeaponData = wm.GetRandomWeaponByLevel();
+        int type = (int)collectWeaponData.weaponType - 1, level = (int)collectWeaponData.weaponLevel;
+        foreach (var kind in weaponObjects)
+            foreach (var model in kind.objsByLevel) model.SetActive(false);
+        if ((uint)type < (uint)weaponObjects.Count && (uint)level < (uint)weaponObjects[type].objsByLevel.Count)
+            weaponObjects[type].objsByLevel[level].SetActive(true);
+    }
+
+    bool BagIsFull => (weaponManager ??= WeaponManager.instance)?.CheckBagIsFull() ?? true;
+
+    /// <summary>Sits until the player comes within 4 units with room in the bag; a full bag says so once per approach.</summary>
+    IEnumerator WaitForRoomAtPlayer()
+    {
+        if (!IsInvoking(nameof(DisableWeapon)))
+        {
+            Invoke(nameof(ScaleLoop), 15f);
+            Invoke(nameof(DisableWeapon), 20f);
+        }
+        bool toldFull = false;
+        while (true)
+        {
+            var target = targetTransform;
+            if (target == null || target.gameObject.IsDestroyed) { targetTransform = PlayerTarget(); yield return null; continue; }
+            float d = Vector3.Distance(transform.Position, target.Position);
+            if (d < 4f)
+            {
+                if (!BagIsFull) yield break;
+                if (d < 1f && !toldFull)
+                {
+                    weaponManager?.PlayFullTextAnimation();
+                    toldFull = true;
+                }
+            }
+            else toldFull = false;
+            yield return null;
+        }
+    }
+
+    /// <summary>The bag is checked again on arrival: it may have filled while the weapon flew.</summary>
+    bool TryPutWeaponInBag()
+    {
+        var wm = weaponManager ??= WeaponManager.instance;
+        if (wm == null || wm.CheckBagIsFull())
+        {
+            isDestrying = false;
+            return false;
+        }
+        wm.AddWeaponToBag(collectWeaponData);
+        return true;
+    }
+
+    /// <summary>An untaken weapon pulses for its last seconds.</summary>
+    public void ScaleLoop()
+    {
+        Tween.Kill(transform);
+        Tween.Scale(transform, new Vector3(1.25f), 0.25f).SetEase(Ease.InOutSine).SetLoops(-1, LoopKind.Yoyo).SetOwner(this);
+    }
+
+    /// <summary>Shrinks an untaken weapon away; one already flying to the player is left alone.</summary>
+    public void DisableWeapon()
+    {
+        if (!isDestrying)
+        {
+            StopAllRoutines();
+            Tween.Kill(transform);
+            var go = gameObject;
+            Tween.Scale(transform, 0f, 0.25f).OnComplete(() => Destroy(go));
+        }
+        isDestrying = true;
+    }
+
+    // ---- the body ----
+
+    void Pop(Vector3 impulse, Vector3 torque)
+    {
+        if (rb == null) return;
+        rb.AddForce(impulse, ForceKind.Impulse);
+        if (torque != Vector3.Zero) rb.AddTorque(torque, ForceKind.Force);
+    }
+
+    void MakeKinematic(bool kinematic)
+    {
+        if (rb != null) rb.IsKinematic = kinematic;
+    }
+
+    void ResetBody()
+    {
+        if (rb == null) return;
+        rb.IsKinematic = false;
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
 
 namespace ZoneKeeper.Game.Scenes;
@@ -19,6 +20,7 @@ public static partial class MainSceneBuilder
         s.particleManager = particles;
 
         s.soundManager = BuildSoundManager();
+        s.weaponPickupTemplate = WeaponPickup;
 
         var follow = s.camera.gameObject.AddComponent<CameraMovement>();
         follow.offset = CameraOffset;
@@ -29,6 +31,35 @@ public static partial class MainSceneBuilder
 
     /// <summary>Where the camera sits relative to the player: behind and above, looking down at about 55 degrees.</summary>
     public static readonly Vector3 CameraOffset = new(0, 16, -11);
+
+    /// <summary>
+    /// A boss's reward: a hand weapon floating in a ring, flown to the player's bag. It holds every hand
+    /// weapon's model and shows the one it draws when it appears.
+    /// </summary>
+    public static GameObject WeaponPickup()
+    {
+        var root = new GameObject("WeaponPickup");
+        var pickup = root.AddComponent<CoinMoveToTarget>();
+        pickup.collectType = CoinMoveToTarget.CollectType.Weapon;
+        var holder = new GameObject("Models", root.Transform);
+        holder.Transform.LocalScale = new Vector3(2.2f);
+        holder.Transform.LocalRotation = Mathx.Euler(0, 60, 0);
+        holder.AddComponent<Rotate>().speed = 90f;
+        var design = WeaponsDesign.Load();
+        // Index = weapon type − 1, so every hand type up to the highest one gets a slot.
+        int types = design.handWeapons.Count == 0 ? 0 : design.handWeapons.Max(k => (int)k.weaponType);
+        for (int t = 1; t <= types; t++)
+        {
+            var slot = new CoinMoveToTarget.WeaponObjects();
+            if (design.Kind((WeaponData.WeaponType)t) is { } kind)
+                for (int level = 0; level < kind.levels.Count; level++)
+                    slot.objsByLevel.Add(BuildHandWeapon(holder.Transform, kind, (WeaponData.WeaponLevel)level).gameObject);
+            pickup.weaponObjects.Add(slot);
+        }
+        pickup.childZero = Primitives.Part(root, "Ring", Mesh.Cylinder, Color.Hex(0x6FE3FF, 0.35f), new Vector3(0, -0.35f, 0), new Vector3(1.3f, 0.02f, 1.3f), transparent: true).Transform;
+        PickupModels.AddBody(root, pickup, 0.45f);
+        return root;
+    }
 
     static PoolManager Pool(Transform parent, string name, Func<GameObject> template)
     {
@@ -74,6 +105,8 @@ public sealed partial class MainScene
     public ParticleManager particleManager = null!;
     public SoundManager soundManager = null!;
     public CameraMovement cameraMovement = null!;
+    /// <summary>What a killed boss throws out: hand the template to <see cref="ParticleManager.GenerateObjectWithSelfRotation"/>.</summary>
+    public Func<GameObject> weaponPickupTemplate = null!;
 }
 
 /// <summary>Small helpers for building models out of the shared primitives.</summary>
@@ -112,7 +145,7 @@ public static class PickupModels
         var trail = root.AddComponent<PickupTrail>();
         trail.color = CoinGold.WithAlpha(0.7f);
         pickup.trailRenderer = trail;
-        AddBody(root, pickup);
+        pickup.meshCollider = AddBody(root, pickup, 0.3f);
         return root;
     }
 
@@ -125,11 +158,24 @@ public static class PickupModels
         Primitives.Part(root, "Crown", Mesh.Cone, GemLight, Vector3.Zero, new Vector3(0.45f, 0.22f, 0.45f));
         Primitives.Part(root, "Pavilion", Mesh.Cone, GemViolet, Vector3.Zero, new Vector3(0.45f, 0.38f, 0.45f), new Vector3(180, 0, 0));
         pickup.childZero = Primitives.Part(root, "Glow", Mesh.Sphere, GemViolet.WithAlpha(0.25f), Vector3.Zero, new Vector3(0.85f), transparent: true).Transform;
-        AddBody(root, pickup);
+        AddBody(root, pickup, 0.25f);
         return root;
     }
 
-    static void AddBody(GameObject root, CoinMoveToTarget pickup) { }
+    /// <summary>
+    /// A falling body with a solid ball, on the pickup layer: it lands on the ground and nothing bumps into it.
+    /// Returns the ball.
+    /// </summary>
+    public static SphereCollider AddBody(GameObject root, CoinMoveToTarget pickup, float radius)
+    {
+        root.Layer = Layers.Pickup;
+        var rb = root.AddComponent<Rigidbody>();
+        rb.AngularDrag = 1f;
+        pickup.rb = rb;
+        var ball = root.AddComponent<SphereCollider>();
+        ball.Radius = radius;
+        return ball;
+    }
 }
 
 /// <summary>

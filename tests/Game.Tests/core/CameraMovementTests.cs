@@ -4,6 +4,7 @@ using ZoneKeeper.Game.Core;
 
 namespace ZoneKeeper.Game.Tests.Core;
 
+[Collection("Runtime")]
 public sealed class CameraMovementTests
 {
     static Transform Marker(string name, Vector3 at)

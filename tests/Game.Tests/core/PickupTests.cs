@@ -6,6 +6,7 @@ using ZoneKeeper.Game.Variables;
 
 namespace ZoneKeeper.Game.Tests.Core;
 
+[Collection("Runtime")]
 public sealed class PickupTests
 {
     /// <summary>The player the pickups fly to, standing at <paramref name="at"/>.</summary>

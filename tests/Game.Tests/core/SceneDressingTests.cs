@@ -5,6 +5,7 @@ using ZoneKeeper.Game.Core;
 namespace ZoneKeeper.Game.Tests.Core;
 
 /// <summary>The dressing components on small fixtures in an empty scene, stepped at 60 fps.</summary>
+[Collection("Runtime")]
 public sealed class SceneDressingTests : IDisposable
 {
     const float Dt = 1f / 60f;
@@ -219,6 +220,26 @@ public sealed class SceneDressingTests : IDisposable
         cube.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
         cube.AddComponent<MeshWaver>();
         Runtime.Run(3, Dt); // no throw: primitives are shared and stay as they are
+    }
+
+    [Fact]
+    public void Pose_is_set_each_time_the_character_is_shown()
+    {
+        GameObject model;
+        Animator animator;
+        using (Runtime.ActiveScene!.BeginBatch())
+        {
+            model = new GameObject("Model");
+            animator = model.AddComponent<Animator>();
+            var pose = model.AddComponent<CharacterPoseAnimation>();
+            pose.charAnimator = animator;
+            pose.animNumber = 4;
+        }
+        Assert.Equal(4, animator.GetInteger(CharacterPoseAnimation.PoseParameter));
+        animator.SetInteger(CharacterPoseAnimation.PoseParameter, 0);
+        model.SetActive(false);
+        model.SetActive(true);
+        Assert.Equal(4, animator.GetInteger(CharacterPoseAnimation.PoseParameter));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using ZoneKeeper.Game.Core;
 
 namespace ZoneKeeper.Game.Tests.Core;
 
+[Collection("Runtime")]
 public sealed class SoundManagerTests
 {
     static NullAudio Speaker => (NullAudio)Audio.Backend;
