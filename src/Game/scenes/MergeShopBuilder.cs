@@ -50,7 +50,7 @@ public static partial class MainSceneBuilder
         picture.OutlineColor = Color.Hex(0x8FA8D8);
         DrawCharacter(picture.gameObject);
 
-        // Lower canvas, so the grid's background wins where the two overlap.
+        // Upper canvas: the grid, whose background wins over the picture where the two overlap.
         var gridCanvas = UIBuild.Canvas("MergeGridCanvas", MergeGridCanvasOrder);
         gridCanvas.Transform.SetParent(screen.Transform, keepWorld: false);
         handler.dragLayer = gridCanvas.Transform;
