@@ -144,7 +144,7 @@ public static partial class MainSceneBuilder
                 marker.Transform.Position = new Vector3(c.x, 0, c.z);
                 centre = marker.Transform;
             }
-            // Circle 1 is the player's bubble: the player's builder hands in its transform.
+            // Circle 1 is the player's bubble: the outline takes the character on its first frame.
             gen.objsWithZone.Add(centre);
             gen.radiusList.Add(c.radius);
             gen.zoneToggleList.Add(c.enabled);
@@ -272,6 +272,6 @@ static class ZoneModels
 public sealed partial class MainScene
 {
     public SafeZoneHandler safeZone = null!;
-    /// <summary>The zone outline; the player's builder sets circle 1's object (objsWithZone[1]) to the player.</summary>
+    /// <summary>The zone outline: circle 0 the safe zone, circle 1 the player's bubble.</summary>
     public ZoneMeshGenerator zoneMesh = null!;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Arsenal;
 
 namespace ZoneKeeper.Game.Enemies;
 
@@ -8,7 +9,7 @@ namespace ZoneKeeper.Game.Enemies;
 /// the designer lists) as a translucent wall and a flat ring, rebuilt only when a circle moves, resizes
 /// or is switched. The geometry itself is <see cref="ZoneOutline"/>.
 /// </summary>
-public sealed partial class ZoneMeshGenerator : Component
+public sealed class ZoneMeshGenerator : Component
 {
     public static ZoneMeshGenerator? instance;
 
@@ -29,6 +30,8 @@ public sealed partial class ZoneMeshGenerator : Component
     public List<MeshRenderer> targetMeshFilters = new();
     public List<ZoneOutline.Meshdata> meshDatas = new();
     public SafeZoneHandler? safeZoneHandler;
+    /// <summary>The character whose bubble is circle 1; taken on the first frame.</summary>
+    public PlayerController? playerController;
 
     public readonly ZoneOutline outline = new();
     public List<Vector3> originPositions = new();
@@ -47,9 +50,6 @@ public sealed partial class ZoneMeshGenerator : Component
 
     readonly List<bool> takesPart = new();
 
-    /// <summary>The player's side fills in the bubble's radius (circle 1): its bubble radius x 0.5.</summary>
-    partial void ReadBubbleRadius(ref float bubbleRadius);
-
     protected override void OnCreated()
     {
         outline.addIntersetPoints = true;
@@ -61,6 +61,9 @@ public sealed partial class ZoneMeshGenerator : Component
     protected override void OnFirstFrame()
     {
         safeZoneHandler ??= SafeZoneHandler.instance;
+        playerController ??= PlayerController.instance;
+        // Circle 1 is the bubble round the character, unless the scene gave it another object.
+        if (playerController != null && objsWithZone.Count > 1 && objsWithZone[1] == null) objsWithZone[1] = playerController.transform;
         trianglesList = new List<int>(baseTrianlesList);
     }
 
@@ -101,12 +104,8 @@ public sealed partial class ZoneMeshGenerator : Component
         ReadCentres();
         var zone = safeZoneHandler ?? SafeZoneHandler.instance;
         if (radiusList.Count > 0 && zone != null) radiusList[0] = zone.WorldRadius;
-        if (radiusList.Count > 1)
-        {
-            float bubble = radiusList[1];
-            ReadBubbleRadius(ref bubble);
-            radiusList[1] = bubble;
-        }
+        if (radiusList.Count > 1 && playerController != null && !playerController.IsDestroyed)
+            radiusList[1] = ZoneOutline.BubbleCircleRadius(playerController.playerRadius);
 
         if (!force && AreListsEqual(originPositions, previousPositions) && AreListsEqual(radiusList, previousRadiuses)) return;
         previousPositions = new List<Vector3>(originPositions);

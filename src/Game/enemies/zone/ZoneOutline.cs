@@ -45,6 +45,9 @@ public sealed class ZoneOutline
 
     readonly List<int> insideNow = new(), insideBefore = new();
 
+    /// <summary>The bubble's circle on the ground: half the bubble's radius.</summary>
+    public static float BubbleCircleRadius(float playerRadius) => playerRadius * 0.5f;
+
     /// <summary>Segments for a circle: radius times the multiplier, truncated, at least 10 and never runaway.</summary>
     public static int SegmentCount(float radius, int multiplier)
     {

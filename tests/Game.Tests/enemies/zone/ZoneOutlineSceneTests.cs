@@ -49,7 +49,8 @@ public sealed class ZoneOutlineSceneTests
     {
         using var h = new GameHarness().BootToMain();
         var zone = SafeZoneHandler.instance!;
-        h.Step(5);
+        // The bubble regrows to its full size after the start; from then on nothing changes.
+        h.Seconds(2);
         int builds = Gen.BuildCount;
         var before = Wall.Mesh;
         h.Seconds(1);
@@ -91,6 +92,7 @@ public sealed class ZoneOutlineSceneTests
     public void A_moving_circle_redraws_every_frame_it_moves_and_reports_where_it_stands()
     {
         using var h = new GameHarness().BootToMain();
+        h.Seconds(2); // the bubble has regrown to full size and stands still
         var (index, centre) = AddCircle(new Vector3(-30, 0, 0), 1.5f);
         h.Step();
         Assert.False(Gen.IsZoneIntersectOrInsideAnyZone(index));
