@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Arsenal;
 
 namespace ZoneKeeper.Game.Core;
 
@@ -26,7 +27,7 @@ public sealed class CameraMovement : Component
 
     protected override void OnFirstFrame()
     {
-        target ??= PlayerLocator.PlayerTransform();
+        target ??= PlayerController.instance?.transform ?? PlayerLocator.PlayerTransform();
         lerp = false;
     }
 

@@ -26,10 +26,12 @@ public static class SceneryProps
             return new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
         }
 
-        // Low rocks and bushes near the zone, tall trees further out where the zone rarely reaches.
-        for (int i = 0; i < 14; i++) Rock(root, Around(13, 30), Range(0.5f, 1.3f), Range(0, 360));
-        for (int i = 0; i < 10; i++) Bush(root, Around(14, 30), Range(0.6f, 1.1f));
-        for (int i = 0; i < 26; i++) Tree(root, Around(30, 64), Range(0.8f, 1.4f), i % 3 == 0);
+        // Low rocks and bushes and a few trees around the first zone; a forest beyond the widest zone (52).
+        for (int i = 0; i < 14; i++) Rock(root, Around(12, 30), Range(0.5f, 1.3f), Range(0, 360));
+        for (int i = 0; i < 10; i++) Bush(root, Around(13, 30), Range(0.6f, 1.1f));
+        for (int i = 0; i < 8; i++) Tree(root, Around(16, 30), Range(0.8f, 1.2f), i % 3 == 0);
+        for (int i = 0; i < 30; i++) Tree(root, Around(55, 68), Range(1f, 1.5f), i % 3 == 0);
+        for (int i = 0; i < 4; i++) Fog(root, Around(45, 62), Range(14f, 20f), Range(0, 360));
 
         Pond(root, new Vector3(-24, 0, 22));
         Windmill(root, new Vector3(26, 0, 30));
@@ -71,6 +73,33 @@ public static class SceneryProps
         bush.Transform.LocalScale = new Vector3(size);
         Primitives.Part(bush, "Left", Mesh.Sphere, LeavesDark, new Vector3(-0.35f, 0.35f, 0), new Vector3(0.9f, 0.75f, 0.9f));
         Primitives.Part(bush, "Right", Mesh.Sphere, Leaves, new Vector3(0.35f, 0.4f, 0.1f), new Vector3(1f, 0.85f, 1f));
+    }
+
+    static readonly Material[] FogLooks =
+    {
+        new(Color.Hex(0xFFFFFF, 0.22f), "FogLight"),
+        new(Color.Hex(0xDDE6F0, 0.28f), "FogGrey"),
+        new(Color.Hex(0xE8F4FF, 0.18f), "FogThin"),
+    };
+
+    /// <summary>A flat sheet of mist low over the far ground, slowly turning and breathing.</summary>
+    static void Fog(GameObject root, Vector3 at, float size, float spin)
+    {
+        var fog = new GameObject("Fog", root.Transform);
+        fog.Transform.LocalPosition = at + new Vector3(0, 0.4f, 0);
+        fog.Transform.LocalRotation = Mathx.Euler(90, 0, spin);
+        fog.Transform.LocalScale = new Vector3(size, size, 1);
+        var r = fog.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Quad;
+        r.Transparent = true;
+        r.CastShadow = false;
+        var drift = fog.AddComponent<FogAnimations>();
+        drift.spriteRenderer = r;
+        // Each patch wears its own copy, so the breathing of one does not fade the others.
+        foreach (var look in FogLooks) drift.sprites.Add(look.Clone());
+        r.Material = drift.sprites[0];
+        drift.colorAnimation = f => Tween.ColorTo(f.spriteRenderer!, f.spriteRenderer!.Color.WithAlpha(0.06f), 6f)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopKind.Yoyo);
     }
 
     /// <summary>A rippling pond with a floating buoy bobbing on it.</summary>

@@ -13,6 +13,7 @@ public sealed class SceneDressingTests : IDisposable
     public SceneDressingTests()
     {
         Runtime.Reset();
+        Physics.RestoreDefaults();
         Log.ToStdErr = false;
     }
 
@@ -220,6 +221,31 @@ public sealed class SceneDressingTests : IDisposable
         cube.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
         cube.AddComponent<MeshWaver>();
         Runtime.Run(3, Dt); // no throw: primitives are shared and stay as they are
+    }
+
+    [Theory]
+    [InlineData(PlayerLocator.PlayerTag, true)]
+    [InlineData("Enemy", false)]
+    public void Area_shows_its_object_only_while_the_player_stands_in_it(string tag, bool shows)
+    {
+        var sign = new GameObject("Sign");
+        sign.SetActive(false);
+        var area = new GameObject("Area");
+        area.AddComponent<SphereCollider>().IsTrigger = true;
+        area.AddComponent<PlayerObjectActivator>().objectToActivate = sign;
+
+        var walker = new GameObject("Walker") { Tag = tag };
+        walker.Transform.Position = new Vector3(5, 0, 0);
+        walker.AddComponent<Rigidbody>().IsKinematic = true;
+        walker.AddComponent<SphereCollider>().Radius = 0.3f;
+        Runtime.Run(3, Dt);
+
+        walker.Transform.Position = new Vector3(0.2f, 0, 0);
+        Runtime.Run(3, Dt);
+        Assert.Equal(shows, sign.ActiveSelf);
+        walker.Transform.Position = new Vector3(5, 0, 0);
+        Runtime.Run(3, Dt);
+        Assert.False(sign.ActiveSelf);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Arsenal;
 
 namespace ZoneKeeper.Game.Core;
 
@@ -17,7 +18,7 @@ public sealed class PathRenderer : Component
     protected override void OnFirstFrame()
     {
         lineRenderer = GetComponent<LineRenderer>();
-        player ??= PlayerLocator.PlayerTransform();
+        player ??= PlayerController.instance?.transform ?? PlayerLocator.PlayerTransform();
         StartRoutine(Draw());
     }
 
@@ -25,7 +26,7 @@ public sealed class PathRenderer : Component
     {
         while (true)
         {
-            player ??= PlayerLocator.PlayerTransform();
+            player ??= PlayerController.instance?.transform ?? PlayerLocator.PlayerTransform();
             if (lineRenderer != null && player != null && target != null)
             {
                 Vector3 from = player.Position, to = target.Position;
