@@ -1,28 +1,27 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Enemies;
 
 namespace ZoneKeeper.Game.Arsenal;
 
 /// <summary>
-/// What the character asks of the zone outline (its circles: 0 the safe zone, 1 the bubble).
-/// Until the outline exists, the safe zone at its starting radius is the only other circle; when it
-/// does, these three bodies become calls to ZoneMeshGenerator
-/// (IsZoneIntersectOrInsideAnyZone(1), CheckZoneChanges(), ToggleZoneByIndex(1, false)).
+/// What the character asks of the zone outline (its circles: 0 the safe zone, 1 the bubble). A scene
+/// without an outline still has a safe zone: the bubble is then tested against that one circle, so
+/// the character is not left to drain to death for want of a drawing.
 /// </summary>
 public static class ZoneOutlineLink
 {
-    /// <summary>The safe zone's radius in world units at the start of a world (slider value 0.2 x 50).</summary>
-    public const float StartingZoneRadius = 10f;
+    public const int BubbleCircle = 1;
 
-    /// <summary>The bubble's circle on the ground: half the bubble radius, round the character.</summary>
-    public static float BubbleCircleRadius(float playerRadius) => playerRadius * 0.5f;
+    /// <summary>The safe zone's radius in world units when no safe zone says otherwise (slider 0.2 x 50).</summary>
+    public const float StartingZoneRadius = 10f;
 
     /// <summary>True when the bubble lies inside a zone circle or crosses it.</summary>
     public static bool BubbleInsideOrTouchingAZone(PlayerController player)
     {
-        Vector3 p = player.transform.Position;
-        float r = BubbleCircleRadius(player.playerRadius);
-        return InsideOrCrossing(p, r, Vector3.Zero, StartingZoneRadius);
+        if (ZoneMeshGenerator.instance is { IsDestroyed: false } outline) return outline.IsZoneIntersectOrInsideAnyZone(BubbleCircle);
+        float zone = SafeZoneHandler.instance is { IsDestroyed: false } safe ? safe.WorldRadius : StartingZoneRadius;
+        return InsideOrCrossing(player.transform.Position, ZoneOutline.BubbleCircleRadius(player.playerRadius), Vector3.Zero, zone);
     }
 
     /// <summary>The outline's test between circle i (centre <paramref name="c"/>, radius r) and circle j.</summary>
@@ -35,8 +34,8 @@ public static class ZoneOutlineLink
     }
 
     /// <summary>Redraws the outline when the bubble or a zone changed.</summary>
-    public static void CheckZoneChanges() { }
+    public static void CheckZoneChanges() => ZoneMeshGenerator.instance?.CheckZoneChanges();
 
     /// <summary>The dead character's bubble leaves the outline.</summary>
-    public static void DropBubble() { }
+    public static void DropBubble() => ZoneMeshGenerator.instance?.ToggleZoneByIndex(BubbleCircle, false);
 }
