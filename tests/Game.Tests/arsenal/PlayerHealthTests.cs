@@ -132,6 +132,23 @@ public sealed class PlayerHealthTests
     }
 
     [Fact]
+    public void Death_plays_the_dead_pose_the_breath_sound_and_takes_the_bubble_off_the_outline()
+    {
+        using var h = new GameHarness().BootToMain();
+        var audio = (NullAudio)Audio.Backend;
+        audio.OneShots.Clear();
+        Player.playerRadius = 0.3f;
+        Health.DamagePlayer(100, true);
+
+        Assert.Contains(audio.OneShots, s => s.clip == "outOfBreath");
+        Assert.True(Health.playerColorAnim!.IsPlayingClip("PlayerDead"));
+        Assert.True(Player.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.False(ZoneKeeper.Game.Enemies.ZoneMeshGenerator.instance!.zoneToggleList[ZoneOutlineLink.BubbleCircle]);
+        h.Seconds(1f);
+        Assert.Equal("Dead", Movement.animator!.CurrentState());
+    }
+
+    [Fact]
     public void An_element_touching_the_character_hurts_once_and_is_switched_off()
     {
         using var h = new GameHarness().BootToMain();

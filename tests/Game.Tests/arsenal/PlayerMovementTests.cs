@@ -162,6 +162,26 @@ public sealed class PlayerMovementTests
     }
 
     [Fact]
+    public void Waking_up_hides_the_model_then_shows_it_lying_and_stands_it_up()
+    {
+        using var h = new GameHarness().BootToMain();
+        var model = Movement.animator!;
+        // Started by name, as the story intro and the landing do.
+        Player.gameObject.SendMessage("WakeThePlayerAnim");
+        h.Step();
+        Assert.False(model.gameObject.ActiveSelf);
+        h.Seconds(0.5f);
+        Assert.True(model.gameObject.ActiveSelf);
+        Assert.Equal(0, model.GetInteger("Anim"));
+        h.Step();
+        Assert.Equal("Lying", model.CurrentState());
+        h.Seconds(1f);
+        Assert.Equal(99, model.GetInteger("Anim"));
+        h.Seconds(1f);
+        Assert.Equal("Idle", model.CurrentState());
+    }
+
+    [Fact]
     public void A_dead_character_does_not_move()
     {
         using var h = new GameHarness().BootToMain();

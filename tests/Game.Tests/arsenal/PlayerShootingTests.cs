@@ -250,11 +250,14 @@ public sealed class PlayerShootingTests
         var w = Equip(commonLevel);
         Assert.Equal(WeaponData.WeaponType.Shotgun, w.weaponType);
         h.Step();
+        var from = w.firePoint!.Position;
         Shooter.Shoot(Crystal(new Vector3(0, 1, 6)).Transform);
         var bullets = Bullets();
         Assert.Equal(w.shotgunPellets, bullets.Count);
-        var aimed = bullets.Count(b => Vector3.Dot(b.velocityDirection, Vector3.UnitZ) > 0.9999f);
-        Assert.True(aimed >= 1);
+        // One flies level at the target's point; the others scatter round that line.
+        var line = Vector3.Normalize(new Vector3(0, from.Y, 6) - from);
+        Assert.Single(bullets, b => Vector3.Dot(b.velocityDirection, line) > 0.99999f);
+        Assert.All(bullets, b => Assert.True(Vector3.Dot(b.velocityDirection, line) > 0.9f));
         Assert.All(bullets, b => Assert.Equal(w.damage, b.damageAmount));
     }
 
