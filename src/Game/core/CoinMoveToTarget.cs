@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Arsenal;
+using ZoneKeeper.Game.Enemies;
 using static ZoneKeeper.Game.Arsenal.MergeHandler;
 
 namespace ZoneKeeper.Game.Core;
@@ -10,7 +11,7 @@ namespace ZoneKeeper.Game.Core;
 /// A pickup that pops out, waits, flies to the player and pays on arrival. Coins and gems come from
 /// pools and go back by deactivating; weapon pickups are made from a template and destroyed after use.
 /// </summary>
-public sealed partial class CoinMoveToTarget : Component
+public sealed class CoinMoveToTarget : Component
 {
     public enum CollectType { Coin = 0, Weapon = 1, Diamond = 2, Battery = 3, Batch = 4 }
 
@@ -148,11 +149,9 @@ public sealed partial class CoinMoveToTarget : Component
     }
 
     /// <summary>The wave controller's debug switch: pickups still fly and sound but pay nothing.</summary>
-    bool FlowStopped { get { bool stop = false; ReadStopFlow(ref stop); return stop; } }
+    static bool FlowStopped => EnemyLevelBasedWaveController.instance?.stopFlow ?? false;
 
     Transform? PlayerTarget() => (playerController ??= PlayerController.instance)?.transform ?? PlayerLocator.PlayerTransform();
-
-    partial void ReadStopFlow(ref bool stopFlow);
 
     // ---- weapon pickups ----
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Core;
+using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Variables;
 
@@ -71,6 +72,25 @@ public sealed class PickupTests
         Assert.Equal(gems + 10, gm.Gems);
         Assert.Equal(coins, gm.Coins);
         Assert.Equal(gems + 10, SaveSystem.LoadGMData()!.currenciesCount![1]);
+    }
+
+    [Fact]
+    public void With_the_flow_stopped_pickups_still_fly_sound_and_return_but_pay_nothing()
+    {
+        using var h = new GameHarness().BootToMain();
+        var gm = GameManager.instance!;
+        EnemyLevelBasedWaveController.instance!.stopFlow = true;
+        PlayerAt(new Vector3(4, 0, 0));
+        int coins = gm.Coins, gems = gm.Gems;
+        ((NullAudio)Audio.Backend).OneShots.Clear();
+        ParticleManager.instance!.InstantateCoin(0, 0, 0, 2, 5);
+        ParticleManager.instance.InstantateDiamond(0, 0, 0, 2, 5);
+        h.Seconds(3.2f);
+        Assert.Equal(coins, gm.Coins);
+        Assert.Equal(gems, gm.Gems);
+        Assert.Equal(0, ActiveCount(CoinPool));
+        Assert.Equal(0, ActiveCount(VFXPoolManagers.instance!.Pool(VFXPoolManagers.GemPool)!));
+        Assert.Equal(4, ((NullAudio)Audio.Backend).OneShots.Count(s => s.clip == GameSounds.CoinCollect.Name));
     }
 
     [Fact]
