@@ -258,11 +258,12 @@ static class ZoneModels
     /// <summary>A lamp post whose lit head and light pool are the activated object.</summary>
     public static GameObject Lamp(Transform parent)
     {
-        Part(parent, "Post", Mesh.Cylinder, new Vector3(0, 1.1f, 0), new Vector3(0.14f, 1.1f, 0.14f), Color.Hex(0x3B4250));
-        Part(parent, "Head", Mesh.Cube, new Vector3(0, 2.3f, 0), new Vector3(0.45f, 0.3f, 0.45f), Color.Hex(0x2B303B));
+        Part(parent, "Foot", Mesh.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(0.5f, 0.1f, 0.5f), Color.Hex(0x59606E));
+        Part(parent, "Post", Mesh.Cylinder, new Vector3(0, 1.1f, 0), new Vector3(0.22f, 1.1f, 0.22f), Color.Hex(0x3B4250));
+        Part(parent, "Head", Mesh.Cube, new Vector3(0, 2.35f, 0), new Vector3(0.65f, 0.3f, 0.65f), Color.Hex(0x2B303B));
         var light = new GameObject("Light", parent).Transform;
-        Part(light, "Bulb", Mesh.Sphere, new Vector3(0, 2.05f, 0), new Vector3(0.38f), Color.Hex(0xFFE27A), unlit: true);
-        var pool = Part(light, "Glow", ZoneMeshes.Disc, new Vector3(0, 0.02f, 0), new Vector3(3.2f, 1, 3.2f), Color.Hex(0xFFE9A0, 0.35f), unlit: true);
+        Part(light, "Bulb", Mesh.Sphere, new Vector3(0, 2.7f, 0), new Vector3(0.55f), Color.Hex(0xFFD23F), unlit: true);
+        var pool = Part(light, "Glow", ZoneMeshes.Disc, new Vector3(0, 0.02f, 0), new Vector3(3.2f, 1, 3.2f), Color.Hex(0xFFE27A, 0.5f), unlit: true);
         pool.Transparent = true;
         pool.CastShadow = false;
         return light.gameObject;

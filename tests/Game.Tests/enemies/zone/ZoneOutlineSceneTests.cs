@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Enemies;
 
 namespace ZoneKeeper.Game.Tests.Enemies;
@@ -109,5 +110,34 @@ public sealed class ZoneOutlineSceneTests
         Assert.True(Gen.IsZoneIntersectOrInsideAnyZone(index));
         centre.Position = new Vector3(2, 0, 1);
         Assert.True(Gen.IsZoneIntersectOrInsideAnyZone(index));
+    }
+
+    [Fact]
+    public void The_bubble_joins_the_outline_outside_the_zone_and_leaves_it_when_switched_off()
+    {
+        using var h = new GameHarness().BootToMain();
+        var player = PlayerController.instance!;
+        float r = SafeZoneHandler.instance!.WorldRadius;
+        Assert.Same(player.transform, Gen.objsWithZone[1]);
+        Assert.True(Gen.IsZoneIntersectOrInsideAnyZone(1));
+
+        // On the edge: the bubble's circle bulges out of the zone's outline.
+        player.transform.Position = new Vector3(0, player.transform.Position.Y, -r);
+        h.Step();
+        float bubble = Gen.radiusList[1];
+        Assert.Equal(player.playerRadius * 0.5f, bubble, 1e-4f);
+        var at = player.transform.Position;
+        Assert.Contains(Wall.Mesh.Vertices, v => Math.Abs(GroundDistance(v, at) - bubble) < 1e-2f && GroundDistance(v, Vector3.Zero) > r + 0.2f);
+        Assert.True(Gen.IsZoneIntersectOrInsideAnyZone(1));
+
+        // Far outside: drawn whole on its own, and no longer touching any zone.
+        player.transform.Position = new Vector3(0, player.transform.Position.Y, -r - 15);
+        h.Step();
+        Assert.False(Gen.IsZoneIntersectOrInsideAnyZone(1));
+        Assert.Contains(Wall.Mesh.Vertices, v => GroundDistance(v, player.transform.Position) < bubble + 1e-2f);
+
+        // The character's death takes the bubble off the outline at once.
+        Gen.ToggleZoneByIndex(1, false);
+        Assert.All(Wall.Mesh.Vertices, v => Assert.Equal(r, GroundDistance(v, Vector3.Zero), 1e-2f));
     }
 }

@@ -84,4 +84,16 @@ public sealed class ZonePropsTests
         h.Step(3);
         Assert.False(light.ActiveSelf);
     }
+
+    [Fact]
+    public void The_character_walking_up_to_a_lamp_lights_it()
+    {
+        using var h = new GameHarness().BootToMain();
+        var lamp = Runtime.ActiveScene!.FindAll<ZoneObjectActivator>().First();
+        var player = ZoneKeeper.Game.Arsenal.PlayerController.instance!;
+        var p = lamp.transform.Position + new Vector3(1.5f, 0, 0);
+        player.transform.Position = new Vector3(p.X, player.transform.Position.Y, p.Z);
+        h.Step(5);
+        Assert.True(lamp.activateObject!.ActiveSelf);
+    }
 }
