@@ -21,6 +21,8 @@ public sealed partial class PlayerController : Component
     public PlayerRangeCollision? playerRangeCollision;
     public PlayerShootHandler? playerShootHandler;
     public PlayerHealthHandler? playerHealthHandler;
+    public ZoneMeshGenerator? zoneMeshGenerator;
+    public EnemyLevelBasedWaveController? enemyLevelBasedWaveController;
     /// <summary>Inside the shooting range, in arrival order until re-sorted.</summary>
     public List<EnemyController> enemiesInRange = new();
     public EnemyController? targetedEnemy;
@@ -50,6 +52,12 @@ public sealed partial class PlayerController : Component
         instance = this;
         enemiesInRange = new List<EnemyController>();
         crystalHandlersInRange = new List<GameObject>();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        zoneMeshGenerator = ZoneMeshGenerator.instance;
+        enemyLevelBasedWaveController = EnemyLevelBasedWaveController.instance;
     }
 
     protected override void OnDestroyed()

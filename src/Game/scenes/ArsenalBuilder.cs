@@ -310,7 +310,7 @@ public static partial class MainSceneBuilder
         w.spawnParticle = flash;
 
         var bulletColor = Color.Lerp(accent, Color.Hex(0xFFF3B0), 0.5f);
-        float speed = v.bulletSpeed, bulletSize = 0.12f + 0.02f * (int)level;
+        float speed = v.bulletSpeed, bulletSize = 0.13f + 0.02f * (int)level;
         w.bulletTemplate = () => BuildBullet(bulletColor, speed, bulletSize);
         go.SetActive(false);
         return w;
@@ -326,7 +326,8 @@ public static partial class MainSceneBuilder
         var rb = go.AddComponent<Rigidbody>();
         rb.UseGravity = false;
         var look = new GameObject("Tracer", go.Transform);
-        look.Transform.LocalScale = new Vector3(size, size, size * 3.2f);
+        // Drawn larger than it hits, stretched along its flight, so a stream of shots reads from the camera.
+        look.Transform.LocalScale = new Vector3(size * 1.5f, size * 1.5f, size * 5f);
         var r = look.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Sphere;
         r.Material = new Material(color, "Bullet") { Unlit = true };
