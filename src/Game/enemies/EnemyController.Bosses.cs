@@ -74,9 +74,23 @@ public sealed partial class EnemyController
         }
     }
 
+    /// <summary>
+    /// A standing boss does not turn by itself (its agent is stopped), so it turns to the player before
+    /// each throw or blast: the spawn point's forward then carries the attack to where the player stands.
+    /// </summary>
+    void FacePlayer()
+    {
+        var p = PlayerTarget;
+        if (!IsLive(p)) return;
+        Vector3 d = p!.transform.Position - transform.Position;
+        d.Y = 0;
+        if (d.LengthSquared() > 1e-6f) transform.Rotation = Mathx.LookRotation(d);
+    }
+
     void ThrowLavaBall()
     {
         LavaBallsThrown++;
+        FacePlayer();
         if (lavaBall == null) return;
         var from = lavaBallSpawnPoint ?? transform;
         var ball = Instantiate(lavaBall, from.Position, from.Rotation);
@@ -111,6 +125,7 @@ public sealed partial class EnemyController
         Attack(3);
         attackAlertAnimation?.Play();
         yield return Wait.Seconds(1.2f);
+        FacePlayer();
         iceAttackParticle?.Play();
         yield return Wait.Seconds(0.25f);
     }
