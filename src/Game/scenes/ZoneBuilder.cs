@@ -82,7 +82,8 @@ public static partial class MainSceneBuilder
         var back = UIBuild.Image(bar.gameObject, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 20), Color.Hex(0x2A2F3A));
         var fill = UIBuild.Image(back.gameObject, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(154, 14), Color.Hex(0x4FD4FF));
         fill.FillMode = FillMode.Horizontal;
-        foreach (var img in new[] { shadow, back, fill }) img.RaycastTarget = false;
+        // Hidden from the first drawn frame: nothing hurts the zone until something does.
+        foreach (var img in new[] { shadow, back, fill }) { img.RaycastTarget = false; img.Color = img.Color.WithAlpha(0); }
         health.sliderImages.Add(fill);
         health.sliderImages.Add(back);
         health.sliderShadowImage = shadow;
