@@ -13,7 +13,7 @@ public sealed class ZoneMeshGenerator : Component
 {
     public static ZoneMeshGenerator? instance;
 
-    /// <summary>Circle i's centre is object i's position on the ground; a missing object takes no part.</summary>
+    /// <summary>Circle i's centre is object i's position on the ground; a missing object leaves its circle out.</summary>
     public List<Transform?> objsWithZone = new();
     /// <summary>World radii; entries 0 and 1 are read live on every change check.</summary>
     public List<float> radiusList = new();

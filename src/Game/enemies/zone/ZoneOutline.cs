@@ -58,7 +58,7 @@ public sealed class ZoneOutline
 
     public static int ClampSegments(int n) => n <= MinSegments - 1 ? MinSegments : Math.Min(n, MaxSegments);
 
-    /// <summary>A circle with a centre or radius that is not a finite, non-negative number takes no part.</summary>
+    /// <summary>A circle with a centre or radius that is not a finite, non-negative number is left out.</summary>
     public static bool IsValid(Vector3 centre, float radius) =>
         float.IsFinite(centre.X) && float.IsFinite(centre.Z) && float.IsFinite(radius) && radius >= 0
         // Squares are compared below: keep them finite.
