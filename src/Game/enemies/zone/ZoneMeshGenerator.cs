@@ -48,7 +48,7 @@ public sealed class ZoneMeshGenerator : Component
     public List<ZoneOutline.SegmentPointsByCircle> segmentPointsByCircles => outline.segmentPointsByCircles;
     public int previousIntersectCircleIndex => outline.previousIntersectCircleIndex;
 
-    readonly List<bool> takesPart = new();
+    readonly List<bool> inOutline = new();
 
     protected override void OnCreated()
     {
@@ -135,13 +135,13 @@ public sealed class ZoneMeshGenerator : Component
             zoneSegmentCount[i] = isFixed ? ZoneOutline.ClampSegments(zoneSegmentCount[i]) : ZoneOutline.SegmentCount(radiusList[i], multiplier);
         }
 
-        takesPart.Clear();
+        inOutline.Clear();
         for (int i = 0; i < circles; i++)
         {
             var t = objsWithZone[i];
-            takesPart.Add(i < zoneToggleList.Count && zoneToggleList[i] && t != null && !t.gameObject.IsDestroyed);
+            inOutline.Add(i < zoneToggleList.Count && zoneToggleList[i] && t != null && !t.gameObject.IsDestroyed);
         }
-        outline.Walk(originPositions, radiusList, takesPart, zoneSegmentCount);
+        outline.Walk(originPositions, radiusList, inOutline, zoneSegmentCount);
 
         while (meshDatas.Count < 2) meshDatas.Add(new ZoneOutline.Meshdata());
         foreach (var m in meshDatas) m.Clear();
