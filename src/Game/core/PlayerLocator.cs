@@ -13,7 +13,11 @@ public static class PlayerLocator
         var scene = Runtime.ActiveScene;
         if (scene == null) return null;
         foreach (var go in scene.FindWithTag(PlayerTag))
+        {
+            // The merge shop's character picture carries the tag too; it is no place to fly to.
+            if (go.GetComponent<UIRect>() != null) continue;
             if (go.Transform.Parent is not { } p || !p.gameObject.CompareTag(PlayerTag)) return go.Transform;
+        }
         return null;
     }
 }

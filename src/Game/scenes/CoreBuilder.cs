@@ -22,6 +22,10 @@ public static partial class MainSceneBuilder
         s.gameManager.rewardedCoinPositions.Add(s.currencyCounters[0].transform);
         s.gameManager.rewardedCoinPositions.Add(s.currencyCounters[0].transform);
         s.gameManager.rewardedCoinPositions.Add(s.currencyCounters[1].transform);
+
+        // Every button of the scene clicks audibly.
+        foreach (var b in Runtime.ActiveScene!.FindAll<UIButton>(includeInactive: true))
+            if (b.GetComponent<PlayButtonSoundOnClick>() == null) b.gameObject.AddComponent<PlayButtonSoundOnClick>();
     }
 }
 

@@ -132,14 +132,14 @@ public sealed class SaveFileTests : IDisposable
         NotFirstRun();
         byte[] bad = BadFiles[name]();
         File.WriteAllBytes(GmD, bad);
-        int errors = Log.Recent.Count(l => l.StartsWith("[ERROR]"));
+        Log.Recent.Clear();
 
         var data = SaveSystem.LoadGMData();
 
         Assert.Null(data);
         Assert.Equal(bad, File.ReadAllBytes(GmD + ".bad"));
         Assert.Equal([100, 5], CurrenciesIn(GmD));
-        Assert.True(Log.Recent.Count(l => l.StartsWith("[ERROR]") && l.Contains("gmD")) > errors);
+        Assert.Contains(Log.Recent, l => l.StartsWith("[ERROR]") && l.Contains("gmD"));
     }
 
     [Fact]
