@@ -13,6 +13,7 @@ namespace ZoneKeeper.Desktop;
 /// <code>
 /// wait N                    run N frames (default 1) with the current input
 /// seconds S                 run S seconds of frames
+/// until NAME [S]            run frames until an active object of that name exists (at most S seconds, default 60)
 /// key K down|up             hold or release a key (W A S D Up Down Left Right Space Enter Escape Tab M P R F1 F2)
 /// press K [N]               hold K for N frames (default 1), then release
 /// pointer X Y [down|up]     move the pointer, optionally pressing or releasing it
@@ -133,6 +134,11 @@ public sealed class InputScript
         {
             case "wait": Spend(a, a.Length > 1 ? Int(a[1]) : 1); break;
             case "seconds": Spend(a, Math.Max(1, (int)MathF.Ceiling(Float(a, 1) * 60f - 1e-3f))); break;
+            case "until":
+                // until NAME [SECONDS]: frames pass until an active object of that name exists (at most SECONDS, 60 by default)
+                Need(a, 2);
+                Spend(a, Math.Max(1, (int)MathF.Ceiling((a.Length > 2 ? Float(a, 2) : 60f) * 60f)));
+                break;
             case "key":
                 Need(a, 3);
                 Input.SetKey(ParseKey(a[1]), Is(a[2], "down") ? true : Is(a[2], "up") ? false : throw new FormatException("key expects down or up."));
@@ -196,6 +202,9 @@ public sealed class InputScript
         {
             case "press":
                 if (last) pendingKeyUp = ParseKey(a[1]);
+                break;
+            case "until":
+                if (Runtime.ActiveScene?.Find(a[1]) is { ActiveInHierarchy: true }) framesLeft = 1;
                 break;
             case "tap":
                 pointerHeld = done == 0;

@@ -130,7 +130,7 @@ public static partial class MainSceneBuilder
 
     static void BuildHealthBar(MainScene s, Transform player, PlayerHealthHandler health)
     {
-        var bar = UIBuild.Rect(s.hud, "PlayerHealthBar", Vector2.Zero, Vector2.Zero, new Vector2(110, 16));
+        var bar = UIBuild.Rect(s.worldLabels, "PlayerHealthBar", Vector2.Zero, Vector2.Zero, new Vector2(110, 16));
         var anchor = bar.gameObject.AddComponent<WorldAnchor>();
         anchor.Target = player;
         anchor.Offset = new Vector3(0, 1.9f, 0);

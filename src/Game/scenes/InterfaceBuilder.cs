@@ -30,6 +30,9 @@ public static partial class MainSceneBuilder
         joy.Handle.gameObject.SetActive(false);
         ui.joystick = joy;
 
+        // Labels and bars that follow things in the world sit under every panel.
+        s.worldLabels = UIBuild.Canvas("WorldLabels", 5);
+
         var canvas = UIBuild.Canvas("HUD", 10);
         s.hud = canvas;
         var inGame = UIBuild.Stretch(canvas, "InGameUI").gameObject;
@@ -181,5 +184,7 @@ public sealed partial class MainScene
 {
     public UIManager uiManager = null!;
     public GameObject hud = null!;
+    /// <summary>Canvas for world-anchored labels and bars, below the HUD's panels.</summary>
+    public GameObject worldLabels = null!;
     public List<UIRect> currencyCounters = new();
 }

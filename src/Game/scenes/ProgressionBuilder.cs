@@ -49,7 +49,7 @@ public static partial class MainSceneBuilder
         s.padTriggers.Add(trigger);
 
         // The pad's label and dwell ring float over it on the HUD.
-        var label3d = UIBuild.Rect(s.hud, name + "Label", Vector2.Zero, Vector2.Zero, new Vector2(150, 70));
+        var label3d = UIBuild.Rect(s.worldLabels, name + "Label", Vector2.Zero, Vector2.Zero, new Vector2(150, 70));
         var anchor = label3d.gameObject.AddComponent<WorldAnchor>();
         anchor.Target = root.Transform;
         anchor.Offset = new Vector3(0, 2.8f, 1.6f);

@@ -75,7 +75,7 @@ public static partial class MainSceneBuilder
         var anchor = new GameObject("HealthCanvas", root.Transform);
         anchor.Transform.LocalPosition = new Vector3(0, 3.5f, 0);
         health.healthCanvas = anchor.Transform;
-        var bar = UIBuild.Rect(s.hud, "ZoneHealthBar", Vector2.Zero, Vector2.Zero, new Vector2(160, 22));
+        var bar = UIBuild.Rect(s.worldLabels, "ZoneHealthBar", Vector2.Zero, Vector2.Zero, new Vector2(160, 22));
         var follow = bar.gameObject.AddComponent<WorldAnchor>();
         follow.Target = anchor.Transform;
         var shadow = UIBuild.Image(bar.gameObject, "Shadow", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(164, 24), Color.Black);
