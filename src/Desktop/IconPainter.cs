@@ -35,7 +35,7 @@ public static class IconPainter
     static EColor Tint(EColor a, EColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
     static EColor Shade(EColor c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
-    public static void Draw(string name, ScreenRect sr, EColor color)
+    public static void Draw(string name, ScreenRect sr, EColor color, float rotationDegrees = 0)
     {
         var b = new Box { C = sr.Center, H = MathF.Min(sr.Width, sr.Height) / 2 };
         var col = C(color);
@@ -54,10 +54,10 @@ public static class IconPainter
             case "plus": Line(b, -0.7f, 0, 0.7f, 0, 0.28f, col); Line(b, 0, -0.7f, 0, 0.7f, 0.28f, col); break;
             case "minus": Line(b, -0.7f, 0, 0.7f, 0, 0.28f, col); break;
             case "lock": Lock(b, col, dark); break;
-            case "arrow" or "arrow_right": Arrow(b, col, 0); break;
-            case "arrow_down": Arrow(b, col, 90); break;
-            case "arrow_left": Arrow(b, col, 180); break;
-            case "arrow_up": Arrow(b, col, 270); break;
+            case "arrow" or "arrow_right": Arrow(b, col, rotationDegrees); break;
+            case "arrow_down": Arrow(b, col, 90 + rotationDegrees); break;
+            case "arrow_left": Arrow(b, col, 180 + rotationDegrees); break;
+            case "arrow_up": Arrow(b, col, 270 + rotationDegrees); break;
             case "hand": Hand(b, col, dark); break;
             case "star": Star(b, 0.95f, 0.42f, col); break;
             case "heart": Heart(b, col); break;

@@ -118,7 +118,9 @@ public sealed class UIRenderer : IDisposable
                     Raylib.DrawRing(center, radius - th, radius, start, radialSector ? end : start + 360f, 64, C(col));
                     break;
                 case ImageShape.Icon:
-                    IconPainter.Draw(img.Icon, sr, col);
+                    // Icons turn with the element's roll (edge arrows point at what they track).
+                    var q = img.transform.Rotation;
+                    IconPainter.Draw(img.Icon, sr, col, 2f * MathF.Atan2(q.Z, q.W) * Mathx.Rad2Deg);
                     break;
             }
         }
