@@ -15,32 +15,12 @@ public sealed class MergeShopDesign
 
     public static MergeShopDesign Load()
     {
-        if (loaded != null) return loaded;
-        using var stream = typeof(MergeShopDesign).Assembly.GetManifestResourceStream(FileName)
-            ?? throw new DesignerDataException(FileName, "(file)", "not embedded in the game");
-        using var reader = new StreamReader(stream);
-        return loaded = Parse(reader.ReadToEnd(), FileName);
+        return loaded ??= Parse(DesignerData.ReadEmbedded(FileName), FileName);
     }
-
-    static readonly JsonSerializerOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
 
     public static MergeShopDesign Parse(string json, string file)
     {
-        MergeShopDesign? d;
-        try
-        {
-            d = JsonSerializer.Deserialize<MergeShopDesign>(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new DesignerDataException(file, string.IsNullOrEmpty(e.Path) ? "(file)" : e.Path, e.Message);
-        }
-        if (d == null) throw new DesignerDataException(file, "(file)", "empty");
+        var d = DesignerData.Deserialize<MergeShopDesign>(json, file);
         d.Check(file);
         return d;
     }

@@ -5,13 +5,6 @@ using ZoneKeeper.Engine;
 namespace ZoneKeeper.Game.Arsenal;
 
 /// <summary>A designer data file that does not hold what the game needs; the message names the file and the field.</summary>
-public sealed class DesignerDataException(string file, string field, string problem)
-    : Exception($"{file}: {field}: {problem}")
-{
-    public string File { get; } = file;
-    public string Field { get; } = field;
-}
-
 /// <summary>
 /// The hand weapons and the arsenal's defaults from data/weapons.json: the merge ladder's unlock
 /// order, every hand weapon's firing values and look, and what a new player starts with.
@@ -67,34 +60,12 @@ public sealed class WeaponsDesign
     /// <summary>The embedded file, read and checked once per process.</summary>
     public static WeaponsDesign Load()
     {
-        if (loaded != null) return loaded;
-        var asm = typeof(WeaponsDesign).Assembly;
-        using var stream = asm.GetManifestResourceStream(FileName)
-            ?? throw new DesignerDataException(FileName, "(file)", "not embedded in the game");
-        using var reader = new StreamReader(stream);
-        return loaded = Parse(reader.ReadToEnd(), FileName);
+        return loaded ??= Parse(DesignerData.ReadEmbedded(FileName), FileName);
     }
-
-    static readonly JsonSerializerOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
 
     public static WeaponsDesign Parse(string json, string file)
     {
-        WeaponsDesign? d;
-        try
-        {
-            d = JsonSerializer.Deserialize<WeaponsDesign>(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new DesignerDataException(file, string.IsNullOrEmpty(e.Path) ? "(file)" : e.Path, e.Message);
-        }
-        if (d == null) throw new DesignerDataException(file, "(file)", "empty");
+        var d = DesignerData.Deserialize<WeaponsDesign>(json, file);
         d.Check(file);
         return d;
     }

@@ -77,35 +77,11 @@ public static class ZoneDesignData
 
     static ZonesFile? zones;
 
-    public static ZonesFile Zones => zones ??= Parse(ReadEmbedded(FileName), FileName);
-
-    static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
-    public static string ReadEmbedded(string logicalName)
-    {
-        using var s = typeof(ZoneDesignData).Assembly.GetManifestResourceStream(logicalName)
-            ?? throw new InvalidDataException($"{logicalName}: not embedded in the game");
-        using var r = new StreamReader(s);
-        return r.ReadToEnd();
-    }
+    public static ZonesFile Zones => zones ??= Parse(DesignerData.ReadEmbedded(FileName), FileName);
 
     public static ZonesFile Parse(string json, string file)
     {
-        ZonesFile d;
-        try
-        {
-            d = JsonSerializer.Deserialize<ZonesFile>(json, Options) ?? throw new InvalidDataException($"{file}: empty document");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{file}: {e.Path ?? "$"}: {e.Message.Split(". Path")[0]}", e);
-        }
+        var d = DesignerData.Deserialize<ZonesFile>(json, file, DesignerData.StrictWithFields);
         Check(d, file);
         return d;
     }
@@ -192,6 +168,6 @@ public static class ZoneDesignData
         if (v < min || v > max) Fail(file, at, $"is {v}; must lie in the slider's range {min}..{max}");
     }
 
-    static void Fail(string file, string field, string message) => throw new InvalidDataException($"{file}: {field}: {message}");
-    static T Fail<T>(string file, string field, string message) => throw new InvalidDataException($"{file}: {field}: {message}");
+    static void Fail(string file, string field, string message) => throw new DesignerDataException(file, field, message);
+    static T Fail<T>(string file, string field, string message) => throw new DesignerDataException(file, field, message);
 }

@@ -5,7 +5,7 @@ namespace ZoneKeeper.Game.Tests.Enemies;
 
 public sealed class ZoneDataLintTests
 {
-    static string Shipped => ZoneDesignData.ReadEmbedded(ZoneDesignData.FileName);
+    static string Shipped => DesignerData.ReadEmbedded(ZoneDesignData.FileName);
 
     [Fact]
     public void Shipped_zone_data_loads_and_its_ladder_rises_inside_the_slider_and_the_ground()
@@ -47,14 +47,14 @@ public sealed class ZoneDataLintTests
     {
         var root = JsonNode.Parse(Shipped, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
         Set(root, path, JsonNode.Parse(value));
-        var e = Assert.Throws<InvalidDataException>(() => ZoneDesignData.Parse(root.ToJsonString(), ZoneDesignData.FileName));
+        var e = Assert.Throws<DesignerDataException>(() => ZoneDesignData.Parse(root.ToJsonString(), ZoneDesignData.FileName));
         Assert.StartsWith(ZoneDesignData.FileName + ": " + named, e.Message);
     }
 
     [Fact]
     public void A_misspelt_field_is_refused()
     {
-        var e = Assert.Throws<InvalidDataException>(() => ZoneDesignData.Parse(Shipped.Replace("\"zoneParticleMultiplier\"", "\"zoneParticleMultiplyer\""), "zones.json"));
+        var e = Assert.Throws<DesignerDataException>(() => ZoneDesignData.Parse(Shipped.Replace("\"zoneParticleMultiplier\"", "\"zoneParticleMultiplyer\""), "zones.json"));
         Assert.Contains("zones.json", e.Message);
     }
 
