@@ -56,8 +56,6 @@ public sealed partial class EnemyController : Component
     public float followSpeed = 3;
     public Routine? shockRoutine;
     public bool insidePlayerZone;
-    /// <summary>This enemy's sorted copy of the wave's targets (nearest first).</summary>
-    public List<DamageHandler> enemyTargets = new();
     public DamageHandler? damageTarget;
     public Transform? attackPoint;
     /// <summary>Golden enemies: the marker at the screen border while the enemy is off screen.</summary>
@@ -70,15 +68,19 @@ public sealed partial class EnemyController : Component
     public Func<GameObject>? deadSkullParticle;
     public List<Func<GameObject>> bossRewardList = new();
 
-    Routine? targetRoutine;
-    readonly List<float> targetDistances = new();
+    /// <summary>The frame the target choice began; it first chooses on the frame after. -1: not choosing.</summary>
+    long targetChoiceFrom = -1;
 
     public bool IsAlive => healthBar == null || healthBar.IsAlive;
     public bool IsThisEnemyBoss => enemyLevel == EnemyLevels.Level5 && (enemysWorld == World2 || enemysWorld == World3);
 
     // Cached when created as well as on the first frame: an enemy that dies before its first frame
     // must still reach the wave's bookkeeping, or the level never completes.
-    protected override void OnCreated() => CacheManagers();
+    protected override void OnCreated()
+    {
+        CacheManagers();
+        bodyKinematicByDesign = enemyRb?.IsKinematic ?? false;
+    }
 
     void CacheManagers()
     {
@@ -92,7 +94,7 @@ public sealed partial class EnemyController : Component
 
     protected override void OnFirstFrame()
     {
-        characterAnimator?.SetFloat("CharAnimationSpeed", charAnimationSpeed);
+        characterAnimator?.SetFloat(EnemyAnimation.CharAnimationSpeed, charAnimationSpeed);
         enemyLevelBasedWaveController = EnemyLevelBasedWaveController.instance ?? enemyLevelBasedWaveController;
         particleManager = ParticleManager.instance ?? particleManager;
         CacheManagers();
@@ -118,7 +120,7 @@ public sealed partial class EnemyController : Component
         previousMagnitude = GroundRadius(transform.Position);
         if (IsThisEnemyBoss && enemysWorld == World3) StartRoutine(SnowBossEnemyHandler());
         else if (IsThisEnemyBoss && enemysWorld == World2) StartRoutine(LavaEnemyHandler());
-        else targetRoutine = StartRoutine(SetTarget());
+        else StartTargetChoice();
     }
 
     void SetEnemyTarget()
@@ -136,58 +138,46 @@ public sealed partial class EnemyController : Component
         healthBar?.healthCanvas?.gameObject.SetActive(true);
     }
 
-    /// <summary>Every frame after the first: the nearest target, or the player when it is close.</summary>
-    IEnumerator SetTarget()
+    /// <summary>
+    /// From the next frame on, every frame after the enemy's own step: the nearest target, or the player
+    /// when it is close. Run from <see cref="OnFrame"/> rather than as a routine, so a crowd of enemies
+    /// costs no routine step each (a routine step is far dearer than the choice itself).
+    /// </summary>
+    void StartTargetChoice() => targetChoiceFrom = Clock.FrameCount;
+
+    void StopTargetChoice() => targetChoiceFrom = -1;
+
+    void SetTarget()
     {
-        yield return null;
-        while (true)
-        {
-            if (!isStrugglingAtZone) SetDamageTarget(ChooseTarget());
-            yield return null;
-        }
+        if (targetChoiceFrom < 0 || Clock.FrameCount <= targetChoiceFrom || isStrugglingAtZone) return;
+        SetDamageTarget(ChooseTarget());
     }
 
     /// <summary>
     /// The player when it stands within <see cref="PlayerPriorityDistance"/> on the ground or when the
-    /// wave has no other target; otherwise the nearest on the ground, earlier entries winning ties.
+    /// wave has no other target; otherwise the nearest on the ground, the earlier of equals winning (the
+    /// head of the list sorted stably by distance, found without sorting it).
     /// </summary>
     public DamageHandler? ChooseTarget()
     {
         var wave = enemyLevelBasedWaveController;
         if (wave == null) return null;
         var player = wave.playerDamageHandler;
+        bool playerLive = IsLive(player);
         Vector3 here = transform.Position;
-        enemyTargets.Clear();
-        enemyTargets.AddRange(wave.enemyTargets);
-        if (enemyTargets.Count == 0 || (IsLive(player) && Mathx.GroundDistance(player!.transform.Position, here) < PlayerPriorityDistance))
-            return IsLive(player) ? player : null;
-        SortByDistance(here);
-        return enemyTargets[0];
-    }
-
-    // Insertion sort into the reused lists: stable, and the lists are a handful of targets long.
-    void SortByDistance(Vector3 from)
-    {
-        targetDistances.Clear();
-        for (int i = 0; i < enemyTargets.Count; i++)
+        var targets = wave.enemyTargets;
+        if (targets.Count == 0 || (playerLive && Mathx.GroundDistanceSquared(player!.transform.Position, here) < PlayerPriorityDistance * PlayerPriorityDistance))
+            return playerLive ? player : null;
+        DamageHandler? best = null;
+        float bestD = float.PositiveInfinity;
+        for (int i = 0; i < targets.Count; i++)
         {
-            var t = enemyTargets[i];
-            targetDistances.Add(IsLive(t) ? Mathx.GroundDistance(t.transform.Position, from) : float.PositiveInfinity);
+            var t = targets[i];
+            if (!IsLive(t)) continue;
+            float d = Mathx.GroundDistanceSquared(t.transform.Position, here);
+            if (d < bestD) { bestD = d; best = t; }
         }
-        for (int i = 1; i < enemyTargets.Count; i++)
-        {
-            var t = enemyTargets[i];
-            float d = targetDistances[i];
-            int j = i - 1;
-            while (j >= 0 && targetDistances[j] > d)
-            {
-                enemyTargets[j + 1] = enemyTargets[j];
-                targetDistances[j + 1] = targetDistances[j];
-                j--;
-            }
-            enemyTargets[j + 1] = t;
-            targetDistances[j + 1] = d;
-        }
+        return best;
     }
 
     static bool IsLive(DamageHandler? d) => d != null && !d.IsDestroyed && !d.gameObject.IsDestroyed;
@@ -227,7 +217,8 @@ public sealed partial class EnemyController : Component
     {
         if (enemyType == EnemyType.Golden || !IsAlive) return;
         var model = characterAnimator?.transform;
-        if (model != null) model.LocalPosition = Vector3.Zero;
+        // Pinned only when moved: every write re-marks the whole model tree.
+        if (model != null && model.LocalPosition != Vector3.Zero) model.LocalPosition = Vector3.Zero;
 
         if (enemyActivityStat == EnemyActivityStat.FollowPlayer && !attacking && attackTimer < 0 && !IsThisEnemyBoss
             && IsLive(damageTarget) && InReach(damageTarget!))
@@ -247,12 +238,16 @@ public sealed partial class EnemyController : Component
 
         if (characterAnimator != null)
         {
-            float w = characterAnimator.GetLayerWeight(1);
-            characterAnimator.SetLayerWeight(1, w + ((attacking ? 1f : 0f) - w) * 0.1f);
+            float w = characterAnimator.GetLayerWeight(EnemyAnimation.AttackLayer), goal = attacking ? 1f : 0f;
+            if (w != goal) characterAnimator.SetLayerWeight(EnemyAnimation.AttackLayer, MathF.Abs(goal - w) < 1e-3f ? goal : w + (goal - w) * 0.1f);
         }
+        // Swinging at a target it has reached, the enemy holds its ground instead of elbowing the crowd
+        // round it every frame; it moves again as soon as the target steps away.
+        if (enemyAI?.pathAgent is { } agent) agent.IsStopped = attacking && agent.ReachedEndOfPath;
         attackTimer -= Clock.Delta;
-        if (model != null) model.LocalRotation = Quaternion.Identity;
+        if (model != null && model.LocalRotation != Quaternion.Identity) model.LocalRotation = Quaternion.Identity;
         previousMagnitude = d;
+        SetTarget();
     }
 
     /// <summary>
@@ -267,7 +262,7 @@ public sealed partial class EnemyController : Component
     void Attack(int attackType)
     {
         attacking = true;
-        characterAnimator?.SetInteger("AttackAnim", attackType == 100 ? 2 : attackType);
+        EnemyAnimation.Set(characterAnimator, EnemyAnimation.AttackAnim, attackType == 100 ? 2 : attackType);
     }
 
     /// <summary>The attack animation's hit: lands when the target is still within reach, and ends the attack either way.</summary>
@@ -287,11 +282,11 @@ public sealed partial class EnemyController : Component
     void EndAttack()
     {
         attacking = false;
-        characterAnimator?.SetInteger("AttackAnim", 0);
+        EnemyAnimation.Set(characterAnimator, EnemyAnimation.AttackAnim, 0);
         attackTimer = attackDelayTime;
     }
 
-    void PlayCharacterAnimation(int anim) => characterAnimator?.SetInteger("CharAnimation", anim);
+    void PlayCharacterAnimation(int anim) => EnemyAnimation.Set(characterAnimator, EnemyAnimation.CharAnimation, anim);
 
     // ---- the safe zone's edge ----
 
@@ -375,7 +370,7 @@ public sealed partial class EnemyController : Component
         enemyLevelBasedWaveController?.RemoveEnemyFromList(this);
         if (IsDestroyed || gameObject.IsDestroyed) return;
         StopAllRoutines();
-        targetRoutine = null;
+        StopTargetChoice();
         shockRoutine = null;
         if (gameObject.ActiveInHierarchy) StartRoutine(KillEnemy(zoneKill));
         else Destroy(gameObject);
@@ -405,10 +400,13 @@ public sealed partial class EnemyController : Component
         Destroy(gameObject);
     }
 
+    /// <summary>Held (struggle, death): kinematic. Let go: back to the body's own setting from its template.</summary>
     void SetKinematic(bool on)
     {
-        if (enemyRb != null) enemyRb.IsKinematic = on;
+        if (enemyRb != null) enemyRb.IsKinematic = on || bodyKinematicByDesign;
     }
+
+    bool bodyKinematicByDesign;
 
     // ---- golden enemies ----
 
@@ -432,8 +430,8 @@ public sealed partial class EnemyController : Component
             marker.Position = Mathx.MoveTowards(marker.Position, goal, 0.5f * Clock.Delta);
             if (model != null)
             {
-                model.LocalRotation = Quaternion.Identity;
-                model.LocalPosition = Vector3.Zero;
+                if (model.LocalRotation != Quaternion.Identity) model.LocalRotation = Quaternion.Identity;
+                if (model.LocalPosition != Vector3.Zero) model.LocalPosition = Vector3.Zero;
             }
             if (Vector3.Distance(marker.Position, goal) < 0.1f || timer < 0)
             {

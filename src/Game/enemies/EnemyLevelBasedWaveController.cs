@@ -129,7 +129,7 @@ public sealed partial class EnemyLevelBasedWaveController : Component
         WaveRoutine = StartRoutine(StartEnemyWave());
     }
 
-    void FindAllTargetsForEnemy()
+    public void FindAllTargetsForEnemy()
     {
         enemyTargets = Runtime.ActiveScene?.FindAll<DamageHandler>() ?? new List<DamageHandler>();
     }

@@ -115,10 +115,13 @@ public static class EnemyModels
         if (golden) enemy.goldenZombieDeadParticle = EnemyEffects.GoldenBurst;
         for (int i = 0; i < kind.bossRewardCount; i++) enemy.bossRewardList.Add(EnemyEffects.BossReward);
 
+        // The agent moves the enemy, so its body is kinematic: it still pushes the player and is found by
+        // bomb blasts, but a dynamic body would fight the agent every step (and its leftover drift re-marks
+        // the whole model tree each step, which in a crowd costs more than everything else together).
         var body = root.AddComponent<Rigidbody>();
-        body.UseGravity = true;
-        body.FreezeRotation = true;
-        body.Drag = 1f;
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        body.Constraints = BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotation;
         enemy.enemyRb = body;
         float radius = MathF.Max(plan.Torso.X, plan.Torso.Z) * 0.5f + 0.05f;
         var capsule = root.AddComponent<CapsuleCollider>();
@@ -152,9 +155,8 @@ public static class EnemyModels
         var head = new GameObject("Head", rig.Transform);
         head.Transform.LocalPosition = new Vector3(0, headMid, 0);
         Add(Primitives.Part(head, "Skull", Mesh.Sphere, headColor, Vector3.Zero, new Vector3(plan.Head)));
-        float eye = plan.Head * 0.18f;
-        Primitives.Part(head, "EyeL", Mesh.Sphere, EyeGlow, new Vector3(-plan.Head * 0.2f, plan.Head * 0.08f, plan.Head * 0.42f), new Vector3(eye)).GetComponent<MeshRenderer>()!.Material.Unlit = true;
-        Primitives.Part(head, "EyeR", Mesh.Sphere, EyeGlow, new Vector3(plan.Head * 0.2f, plan.Head * 0.08f, plan.Head * 0.42f), new Vector3(eye)).GetComponent<MeshRenderer>()!.Material.Unlit = true;
+        // One glowing visor for the eyes: it shows at a glance which way the enemy faces.
+        Primitives.Part(head, "Eyes", Mesh.Cube, EyeGlow, new Vector3(0, plan.Head * 0.08f, plan.Head * 0.42f), new Vector3(plan.Head * 0.62f, plan.Head * 0.16f, plan.Head * 0.12f)).GetComponent<MeshRenderer>()!.Material.Unlit = true;
         if (plan.Horns)
         {
             Add(Primitives.Part(head, "HornL", Mesh.Cone, limbColor, new Vector3(-plan.Head * 0.32f, plan.Head * 0.3f, 0), new Vector3(0.12f, 0.3f, 0.12f), new Vector3(0, 0, 25)));
@@ -192,9 +194,7 @@ public static class EnemyModels
         enemy.characterAnimator = animator;
         model.AddComponent<AnimationCalls>().enemyController = enemy;
 
-        var sparks = new GameObject("Sparks", root.Transform);
-        sparks.Transform.LocalPosition = new Vector3(0, torsoMid, 0);
-        enemy.sparkParticles = EnemyEffects.Emitter(sparks, Color.Hex(0xBFF4FF), Color.Hex(0x3FA9FF, 0), 10, 3.5f, 0.35f, 0.09f, 4f);
+        enemy.sparkParticles = EnemyEffects.Emitter(spine, Color.Hex(0xBFF4FF), Color.Hex(0x3FA9FF, 0), 4, 3.5f, 0.25f, 0.1f, 4f);
 
         if (golden)
         {
@@ -366,89 +366,69 @@ public static class EnemyEffects
 }
 
 /// <summary>
-/// The clips every enemy rig plays. Layer 0 follows "CharAnimation" (0 stand, 1 walk, 11 to 13 death
-/// poses, 21 struggle, 25 roam); layer 1, blended in by the controller while attacking, follows
+/// The clips every enemy rig plays. Layer 0 shows "CharAnimation" (0 stand, 1 walk, 11 to 13 death
+/// poses, 21 struggle, 25 roam); layer 1, blended in by the controller while attacking, shows
 /// "AttackAnim" (2 melee with its hit event, 3 a boss's attack).
 /// </summary>
 public static class EnemyClips
 {
-    public static readonly AnimationClip Idle = new AnimationClip("Idle", 1.6f, loop: true)
+    public static readonly AnimationClip Idle = new AnimationClip(EnemyAnimation.Idle, 1.6f, loop: true)
         .SmoothCurve("Rig/ArmL", AnimProperty.LocalEuler, (0, new(-72, 0, 0)), (0.8f, new(-62, 0, 0)), (1.6f, new(-72, 0, 0)))
         .SmoothCurve("Rig/ArmR", AnimProperty.LocalEuler, (0, new(-62, 0, 0)), (0.8f, new(-72, 0, 0)), (1.6f, new(-62, 0, 0)));
 
-    public static readonly AnimationClip Walk = new AnimationClip("Walk", 0.7f, loop: true)
+    public static readonly AnimationClip Walk = new AnimationClip(EnemyAnimation.Walk, 0.7f, loop: true)
         .SmoothCurve("Rig/LegL", AnimProperty.LocalEuler, (0, new(25, 0, 0)), (0.35f, new(-25, 0, 0)), (0.7f, new(25, 0, 0)))
         .SmoothCurve("Rig/LegR", AnimProperty.LocalEuler, (0, new(-25, 0, 0)), (0.35f, new(25, 0, 0)), (0.7f, new(-25, 0, 0)))
         .SmoothCurve("Rig/ArmL", AnimProperty.LocalEuler, (0, new(-82, 0, 0)), (0.35f, new(-66, 0, 0)), (0.7f, new(-82, 0, 0)))
         .SmoothCurve("Rig/ArmR", AnimProperty.LocalEuler, (0, new(-66, 0, 0)), (0.35f, new(-82, 0, 0)), (0.7f, new(-66, 0, 0)));
 
-    public static readonly AnimationClip FallBack = new AnimationClip("Die11", 0.5f)
+    public static readonly AnimationClip FallBack = new AnimationClip(EnemyAnimation.FallBack, 0.5f)
         .SmoothCurve("Rig", AnimProperty.LocalEuler, (0, new(0, 0, 0)), (0.5f, new(-90, 0, 0)));
 
-    public static readonly AnimationClip FallForward = new AnimationClip("Die12", 0.5f)
+    public static readonly AnimationClip FallForward = new AnimationClip(EnemyAnimation.FallForward, 0.5f)
         .SmoothCurve("Rig", AnimProperty.LocalEuler, (0, new(0, 0, 0)), (0.5f, new(90, 0, 0)));
 
     /// <summary>A zone kill: the body is fried flat.</summary>
-    public static readonly AnimationClip Fried = new AnimationClip("Die13", 0.4f)
+    public static readonly AnimationClip Fried = new AnimationClip(EnemyAnimation.Fried, 0.4f)
         .SmoothCurve("Rig", AnimProperty.LocalScale, (0, new(1, 1, 1)), (0.15f, new(0.8f, 1.2f, 0.8f)), (0.4f, new(1.4f, 0.12f, 1.4f)));
 
-    public static readonly AnimationClip Struggle = new AnimationClip("Struggle", 0.24f, loop: true)
+    public static readonly AnimationClip Struggle = new AnimationClip(EnemyAnimation.Struggle, 0.24f, loop: true)
         .Curve("Rig", AnimProperty.LocalEuler, (0, new(-6, 0, -9)), (0.12f, new(-6, 0, 9)), (0.24f, new(-6, 0, -9)))
         .Curve("Rig/ArmL", AnimProperty.LocalEuler, (0, new(-160, 0, -20)), (0.12f, new(-140, 0, -10)), (0.24f, new(-160, 0, -20)))
         .Curve("Rig/ArmR", AnimProperty.LocalEuler, (0, new(-140, 0, 10)), (0.12f, new(-160, 0, 20)), (0.24f, new(-140, 0, 10)));
 
-    public static readonly AnimationClip Roam = new AnimationClip("Roam", 0.5f, loop: true)
+    public static readonly AnimationClip Roam = new AnimationClip(EnemyAnimation.Roam, 0.5f, loop: true)
         .SmoothCurve("Rig", AnimProperty.LocalPosition, (0, new(0, 0, 0)), (0.25f, new(0, 0.14f, 0)), (0.5f, new(0, 0, 0)))
         .SmoothCurve("Rig/LegL", AnimProperty.LocalEuler, (0, new(15, 0, 0)), (0.25f, new(-15, 0, 0)), (0.5f, new(15, 0, 0)))
         .SmoothCurve("Rig/LegR", AnimProperty.LocalEuler, (0, new(-15, 0, 0)), (0.25f, new(15, 0, 0)), (0.5f, new(-15, 0, 0)));
 
-    public static readonly AnimationClip AttackIdle = new("AttackIdle", 0.5f, loop: true);
+    public static readonly AnimationClip AttackIdle = new(EnemyAnimation.AttackIdle, 0.5f, loop: true);
 
     /// <summary>Arms up, then down on the target; the hit lands at the bottom of the swing.</summary>
-    public static readonly AnimationClip Melee = new AnimationClip("Melee", 1f)
+    public static readonly AnimationClip Melee = new AnimationClip(EnemyAnimation.Melee, 1f)
         .SmoothCurve("Rig/ArmL", AnimProperty.LocalEuler, (0, new(-80, 0, 0)), (0.4f, new(-165, 0, 0)), (MeleeHitTime, new(-55, 0, 0)), (1f, new(-80, 0, 0)))
         .SmoothCurve("Rig/ArmR", AnimProperty.LocalEuler, (0, new(-80, 0, 0)), (0.4f, new(-165, 0, 0)), (MeleeHitTime, new(-55, 0, 0)), (1f, new(-80, 0, 0)))
         .AddEvent(MeleeHitTime, nameof(AnimationCalls.DamagePlayer));
 
     public const float MeleeHitTime = 0.6f;
 
-    public static readonly AnimationClip BossAttack = new AnimationClip("BossAttack", 0.5f, loop: true)
+    public static readonly AnimationClip BossAttack = new AnimationClip(EnemyAnimation.BossAttack, 0.5f, loop: true)
         .Curve("Rig/ArmL", AnimProperty.LocalEuler, (0, new(-170, 0, -25)), (0.25f, new(-150, 0, -15)), (0.5f, new(-170, 0, -25)))
         .Curve("Rig/ArmR", AnimProperty.LocalEuler, (0, new(-150, 0, 15)), (0.25f, new(-170, 0, 25)), (0.5f, new(-150, 0, 15)));
 
-    static readonly (AnimationClip clip, Func<Animator, bool> when)[] BaseStates =
-    {
-        (Idle, a => a.GetInteger("CharAnimation") == 0),
-        (Walk, a => a.GetInteger("CharAnimation") == 1),
-        (FallBack, a => a.GetInteger("CharAnimation") == 11),
-        (FallForward, a => a.GetInteger("CharAnimation") == 12),
-        (Fried, a => a.GetInteger("CharAnimation") == 13),
-        (Struggle, a => a.GetInteger("CharAnimation") == 21),
-        (Roam, a => a.GetInteger("CharAnimation") == 25),
-    };
+    static readonly AnimationClip[] BaseStates = { Idle, Walk, FallBack, FallForward, Fried, Struggle, Roam };
+    static readonly AnimationClip[] AttackStates = { AttackIdle, Melee, BossAttack };
 
-    static readonly (AnimationClip clip, Func<Animator, bool> when, float fade)[] AttackStates =
-    {
-        (AttackIdle, a => a.GetInteger("AttackAnim") == 0, 0.1f),
-        (Melee, a => a.GetInteger("AttackAnim") == 2, 0.05f),
-        (BossAttack, a => a.GetInteger("AttackAnim") == 3, 0.1f),
-    };
-
-    /// <summary>States and transitions on a fresh animator; the clips and conditions are shared by every enemy.</summary>
+    /// <summary>
+    /// The states on a fresh animator; the clips are shared by every enemy. There are no transitions: the
+    /// controller moves each layer to the state of the value it sets (<see cref="EnemyAnimation.Set"/>).
+    /// </summary>
     public static void Setup(Animator a)
     {
-        foreach (var (clip, when) in BaseStates)
-        {
-            a.AddClip(clip);
-            a.AddAnyStateTransition(clip.Name, when, duration: 0.1f);
-        }
+        foreach (var clip in BaseStates) a.AddClip(clip);
         a.SetDefaultState(Idle.Name);
-        foreach (var (clip, when, fade) in AttackStates)
-        {
-            a.AddClip(clip);
-            a.AddAnyStateTransition(clip.Name, when, duration: fade, layer: 1);
-        }
-        a.SetDefaultState(AttackIdle.Name, layer: 1);
-        a.SetLayerWeight(1, 0);
+        foreach (var clip in AttackStates) a.AddClip(clip);
+        a.SetDefaultState(AttackIdle.Name, layer: EnemyAnimation.AttackLayer);
+        a.SetLayerWeight(EnemyAnimation.AttackLayer, 0);
     }
 }

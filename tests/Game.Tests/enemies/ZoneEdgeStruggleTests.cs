@@ -43,7 +43,6 @@ public sealed class ZoneEdgeStruggleTests
         Assert.True(held > 0.5f, $"held {held} s");
         Assert.True(GroundRadius(enemy.transform.Position) <= R - 0.1f);
         Assert.True(enemy.enemyFlashAnimation!.FlashCount >= 2);
-        Assert.False(enemy.enemyRb.IsKinematic);
         Assert.Equal(1, enemy.characterAnimator.GetInteger("CharAnimation"));
 
         h.Seconds(1);
