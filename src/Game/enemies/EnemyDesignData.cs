@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using ZoneKeeper.Engine;
 
 namespace ZoneKeeper.Game.Enemies;
@@ -73,15 +71,6 @@ public static class EnemyDesignData
     static EnemiesFile? enemies;
     static LevelsFile? levels;
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
-
     public static EnemiesFile Enemies => enemies ??= ParseEnemies(ReadEmbedded(EnemiesFileName), EnemiesFileName);
     public static LevelsFile Levels => levels ??= LoadLevelsChecked();
 
@@ -92,27 +81,9 @@ public static class EnemyDesignData
         return l;
     }
 
-    public static string ReadEmbedded(string logicalName)
-    {
-        using var s = typeof(EnemyDesignData).Assembly.GetManifestResourceStream(logicalName)
-            ?? throw new InvalidDataException($"{logicalName}: not embedded in the game");
-        using var r = new StreamReader(s);
-        return r.ReadToEnd();
-    }
+    public static string ReadEmbedded(string logicalName) => DesignerData.ReadEmbedded(logicalName);
 
-    static T Deserialize<T>(string json, string file) where T : class
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new InvalidDataException($"{file}: empty document");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{file}: {e.Path ?? "$"}: {FirstLine(e.Message)}", e);
-        }
-    }
-
-    static string FirstLine(string s) { int i = s.IndexOf(". Path", StringComparison.Ordinal); return i > 0 ? s[..i] : s; }
+    static T Deserialize<T>(string json, string file) where T : class => DesignerData.Deserialize<T>(json, file, DesignerData.StrictWithFields);
 
     public static EnemiesFile ParseEnemies(string json, string file)
     {
@@ -210,6 +181,6 @@ public static class EnemyDesignData
 
     public static Color ParseColor(string s) => TryParseColor(s, out var c) ? c : Color.White;
 
-    static void Fail(string file, string field, string why) => throw new InvalidDataException($"{file}: {field}: {why}");
+    static void Fail(string file, string field, string why) => throw new DesignerDataException(file, field, why);
     static T Fail<T>(string file, string field, string why) { Fail(file, field, why); return default!; }
 }

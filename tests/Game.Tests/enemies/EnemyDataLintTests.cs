@@ -67,7 +67,7 @@ public sealed class EnemyDataLintTests
     [InlineData("\"count\": 3", "\"cuont\": 3", "cuont")]
     public void A_bad_levels_file_stops_with_the_file_and_the_field(string find, string replace, string field)
     {
-        var e = Assert.Throws<InvalidDataException>(() => EnemyDesignData.ParseLevels(GoodLevels.Replace(find, replace), "data/levels.json"));
+        var e = Assert.Throws<DesignerDataException>(() => EnemyDesignData.ParseLevels(GoodLevels.Replace(find, replace), "data/levels.json"));
         Assert.StartsWith("data/levels.json: ", e.Message);
         Assert.Contains(field, e.Message);
     }
@@ -79,7 +79,7 @@ public sealed class EnemyDataLintTests
         var kinds = EnemyDesignData.ParseEnemies(EnemyDesignData.ReadEmbedded(EnemyDesignData.EnemiesFileName), EnemyDesignData.EnemiesFileName);
         kinds.worlds.RemoveRange(1, kinds.worlds.Count - 1);
         kinds.worlds[0].enemies.RemoveRange(2, kinds.worlds[0].enemies.Count - 2);
-        var e = Assert.Throws<InvalidDataException>(() => EnemyDesignData.CheckAgainst(levels, kinds, "data/levels.json"));
+        var e = Assert.Throws<DesignerDataException>(() => EnemyDesignData.CheckAgainst(levels, kinds, "data/levels.json"));
         Assert.Contains("worlds[0].levels[0].enemiesInLevel[0].enemyType", e.Message);
     }
 
@@ -94,7 +94,7 @@ public sealed class EnemyDataLintTests
         int at = json.IndexOf(find, StringComparison.Ordinal);
         Assert.True(at >= 0, find);
         json = json[..at] + replace + json[(at + find.Length)..];
-        var e = Assert.Throws<InvalidDataException>(() => EnemyDesignData.ParseEnemies(json, "data/enemies.json"));
+        var e = Assert.Throws<DesignerDataException>(() => EnemyDesignData.ParseEnemies(json, "data/enemies.json"));
         Assert.StartsWith("data/enemies.json: ", e.Message);
         Assert.Contains(field, e.Message);
     }
