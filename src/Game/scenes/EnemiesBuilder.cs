@@ -27,6 +27,7 @@ public static partial class MainSceneBuilder
         var wave = go.AddComponent<EnemyLevelBasedWaveController>();
         wave.allZombieParent = new GameObject("AllZombies").Transform;
         var hud = s.hud;
+        var reward = s.weaponPickupTemplate;
         for (int w = 0; w < kinds.worlds.Count; w++)
         {
             var list = new EnemyList { worldName = kinds.worlds[w].worldName };
@@ -34,14 +35,14 @@ public static partial class MainSceneBuilder
             {
                 int world = w;
                 var k = kind;
-                list.enemyTemplates.Add(() => EnemyModels.Build(k, world, golden: false, hud));
+                list.enemyTemplates.Add(() => EnemyModels.Build(k, world, golden: false, hud, reward));
             }
             wave.enemyListByWorlds.Add(list);
         }
         foreach (var world in levels.worlds)
             wave.worldWiseLevels.Add(new WorldWiseLevels { worldName = world.worldName, levels = world.levels });
         var goldenKind = kinds.golden;
-        wave.goldenEnemy = () => EnemyModels.Build(goldenKind, -1, golden: true, hud);
+        wave.goldenEnemy = () => EnemyModels.Build(goldenKind, -1, golden: true, hud, reward);
 
         var player = s.player ?? Core.PlayerLocator.PlayerTransform()?.gameObject;
         if (player != null)
@@ -81,8 +82,11 @@ public static class EnemyModels
     static readonly Color HealthBack = Color.Hex(0x2A0E0E);
     static readonly Color HealthFill = Color.Hex(0x54E346);
 
-    /// <summary>One enemy of the kind, ready for the wave controller to place and switch on.</summary>
-    public static GameObject Build(EnemyKindData kind, int world, bool golden, GameObject? hud)
+    /// <summary>
+    /// One enemy of the kind, ready for the wave controller to place and switch on. A boss throws out
+    /// its kind's count of <paramref name="reward"/> (weapon pickups) as it dies.
+    /// </summary>
+    public static GameObject Build(EnemyKindData kind, int world, bool golden, GameObject? hud, Func<GameObject>? reward = null)
     {
         var plan = Plans.TryGetValue(kind.shape, out var p) ? p : Plans["Walker"];
         float legTop = plan.LegLength;
@@ -113,7 +117,7 @@ public static class EnemyModels
         enemy.bloodGrowingDeadParticle = EffectTemplates.BloodGrowing;
         enemy.deadSkullParticle = EffectTemplates.ZombieDeadSkull;
         if (golden) enemy.goldenZombieDeadParticle = EnemyEffects.GoldenBurst;
-        for (int i = 0; i < kind.bossRewardCount; i++) enemy.bossRewardList.Add(EnemyEffects.BossReward);
+        if (reward != null) for (int i = 0; i < kind.bossRewardCount; i++) enemy.bossRewardList.Add(reward);
 
         // The agent moves the enemy, so its body is kinematic: it still pushes the player and is found by
         // bomb blasts, but a dynamic body would fight the agent every step (and its leftover drift re-marks
@@ -319,18 +323,6 @@ public static class EnemyEffects
     {
         var go = Effect("GoldenBurst", 1.2f);
         var e = Emitter(go, Color.Hex(0xFFE38A), Color.Hex(0xFFB000, 0), 40, 5f, 0.9f, 0.2f, 5f);
-        e.PlayOnEnable = true;
-        return go;
-    }
-
-    /// <summary>A killed boss throws these out one by one: a chest of coins that bursts open.</summary>
-    public static GameObject BossReward()
-    {
-        var go = Effect("BossReward", 1.5f);
-        Primitives.Part(go, "Chest", Mesh.Cube, Color.Hex(0x8A5A2B), new Vector3(0, 0.3f, 0), new Vector3(0.6f, 0.4f, 0.45f));
-        Primitives.Part(go, "Lid", Mesh.Cube, Color.Hex(0xFFC629), new Vector3(0, 0.55f, 0), new Vector3(0.64f, 0.1f, 0.5f));
-        var e = Emitter(go, Color.Hex(0xFFE38A), Color.Hex(0xFFB000, 0), 30, 4f, 1f, 0.18f, 6f, 0.4f);
-        e.transform.LocalRotation = Mathx.Euler(-90, 0, 0);
         e.PlayOnEnable = true;
         return go;
     }

@@ -88,6 +88,27 @@ public sealed class BossTests
     }
 
     [Fact]
+    public void A_dead_boss_throws_out_its_weapon_rewards_one_by_one_then_goes()
+    {
+        using var h = new GameHarness();
+        var boss = Boss(h, EnemyController.World3);
+        h.Step(5);
+        int Rewards() => Runtime.ActiveScene!.Objects.Count(o => o.Name == "WeaponPickup" && !o.IsDestroyed);
+        int before = Rewards();
+        Assert.Equal(3, boss.bossRewardList.Count);
+        boss.Damage(1e6f, false);
+        Assert.Equal(before + 1, Rewards());
+        h.Seconds(0.5f);
+        Assert.Equal(before + 2, Rewards());
+        h.Seconds(0.5f);
+        Assert.Equal(before + 3, Rewards());
+        h.Seconds(2.4f);
+        Assert.False(boss.gameObject.IsDestroyed);
+        h.Seconds(0.2f);
+        Assert.True(boss.gameObject.IsDestroyed); // 0.5 s per reward, then 2 s
+    }
+
+    [Fact]
     public void Snow_boss_raises_its_alert_then_blasts_ice_and_walks_again_after_two_and_a_half_seconds()
     {
         using var h = new GameHarness();
