@@ -22,7 +22,7 @@ public static class Program
             case "frame": return FrameBench.Run();
             case "saves": SavesBench.Run(); return 0;
             case "physics": PhysicsBench.Run(); return 0;
-            // case "waves": WavesBench.Run(); return 0;
+            case "waves": WavesBench.Run(); return 0;
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;
