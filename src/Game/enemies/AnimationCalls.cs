@@ -16,6 +16,8 @@ public sealed partial class AnimationCalls : Component
     /// <summary>The world-arrival collection clip has ended.</summary>
     public void OnCollectAnimationEnd() => CollectAnimationEnded();
 
-    partial void ScanGround();
+    void ScanGround() => SafeZoneHandler.instance?.ScanGround();
+
+    /// <summary>Clears the world manager's collection flag (WorldManager.collectionUIisActive) once it exists.</summary>
     partial void CollectAnimationEnded();
 }

@@ -67,12 +67,32 @@ public sealed class ElementCollision : Component
     public Func<GameObject>? GroundCollisionParticle;
     public ElementType elementType;
 
-    protected override void OnCollisionEntered(Collision collision)
+    Rigidbody? body;
+    bool splashed;
+
+    // The ground is a plane the physics holds bodies on, not a collider: landing on it counts as a contact.
+    protected override void OnCreated()
     {
-        if (IsDestroyed || gameObject.IsDestroyed) return;
-        Vector3 p = collision.Contacts.Count > 0 ? collision.Contacts[0].Point : transform.Position;
-        p += groundParticlOffset;
-        Core.ParticleManager.instance?.GenerateObjectWithSelfRotation(GroundCollisionParticle, p.X, p.Y, p.Z);
+        body = GetComponent<Rigidbody>();
+        if (body != null) body.Landed += OnLanded;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (body != null) body.Landed -= OnLanded;
+    }
+
+    void OnLanded(Rigidbody b) => Splash(transform.Position with { Y = 0 });
+
+    protected override void OnCollisionEntered(Collision collision) =>
+        Splash(collision.Contacts.Count > 0 ? collision.Contacts[0].Point : transform.Position);
+
+    void Splash(Vector3 at)
+    {
+        if (splashed || IsDestroyed || gameObject.IsDestroyed) return;
+        splashed = true;
+        at += groundParticlOffset;
+        Core.ParticleManager.instance?.GenerateObjectWithSelfRotation(GroundCollisionParticle, at.X, at.Y, at.Z);
         Destroy(gameObject);
     }
 }

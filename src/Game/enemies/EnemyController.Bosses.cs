@@ -76,7 +76,7 @@ public sealed partial class EnemyController
 
     /// <summary>
     /// A standing boss does not turn by itself (its agent is stopped), so it turns to the player before
-    /// each throw or blast: the spawn point's forward then carries the attack to where the player stands.
+    /// each throw or blast, and the ball's spawn point looks at the player: its forward is the throw.
     /// </summary>
     void FacePlayer()
     {
@@ -87,12 +87,24 @@ public sealed partial class EnemyController
         if (d.LengthSquared() > 1e-6f) transform.Rotation = Mathx.LookRotation(d);
     }
 
+    /// <summary>Points the spawn point at the player, a little high for the drop over the flight.</summary>
+    void AimAtPlayer(Transform from)
+    {
+        var p = PlayerTarget;
+        if (!IsLive(p) || from == transform) return;
+        Vector3 at = p!.transform.Position;
+        float t = Vector3.Distance(from.Position, at) / LavaBallSpeed;
+        at.Y += 0.5f * MathF.Abs(Physics.Gravity.Y) * t * t;
+        from.LookAt(at);
+    }
+
     void ThrowLavaBall()
     {
         LavaBallsThrown++;
         FacePlayer();
         if (lavaBall == null) return;
         var from = lavaBallSpawnPoint ?? transform;
+        AimAtPlayer(from);
         var ball = Instantiate(lavaBall, from.Position, from.Rotation);
         ball.SetActive(true);
         if (ball.GetComponent<Rigidbody>() is { } rb) rb.Velocity = from.Forward * LavaBallSpeed;

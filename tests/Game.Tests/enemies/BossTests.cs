@@ -131,6 +131,21 @@ public sealed class BossTests
         Assert.False(boss.iceAttackParticle.hitArea!.Enabled);
     }
 
+    [Theory]
+    [InlineData(6f, false)]
+    [InlineData(0.6f, true)]
+    public void A_lava_ball_is_gone_after_half_a_second_and_leaves_a_splash_where_it_lands(float height, bool lands)
+    {
+        using var h = new GameHarness().BootToMain();
+        var ball = Component.Instantiate(Game.Scenes.EnemyEffects.LavaBall, new Vector3(30, height, 30), Quaternion.Identity);
+        ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, -2, 10);
+        Component.Destroy(ball, EnemyController.LavaBallLifetime);
+        int Splashes() => Runtime.ActiveScene!.Objects.Count(o => o.Name == "LavaSplash" && !o.IsDestroyed);
+        h.Seconds(EnemyController.LavaBallLifetime + 0.05f);
+        Assert.True(ball.IsDestroyed);
+        Assert.Equal(lands ? 1 : 0, Splashes());
+    }
+
     [Fact]
     public void Bosses_are_the_fifth_kind_of_the_second_and_third_worlds_only()
     {
