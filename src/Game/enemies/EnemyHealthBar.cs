@@ -28,6 +28,11 @@ public sealed class EnemyHealthBar : Component
     public float barWidth = 1f;
 
     public float FillAmount { get; private set; } = 1f;
+
+    // The bar rides above the enemy without being its child: a hidden bar then costs nothing when the
+    // enemy moves, and a shown one is placed once a frame.
+    Vector3 barOffset;
+    bool detached;
     public bool IsAlive => healthStat == HealthStat.Alive;
 
     // Health is set when the enemy is created, not on its first frame: a hit that lands in between
@@ -36,6 +41,28 @@ public sealed class EnemyHealthBar : Component
     {
         currentHealth = startHealth;
         ApplyAlpha(0);
+        if (healthCanvas != null && healthCanvas.Parent == transform)
+        {
+            barOffset = healthCanvas.LocalPosition * transform.LossyScale;
+            healthCanvas.SetParent(null, keepWorld: true);
+            detached = true;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (detached && healthCanvas != null && !healthCanvas.gameObject.IsDestroyed) healthCanvas.gameObject.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (detached && healthCanvas != null) Destroy(healthCanvas.gameObject);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (!detached || healthCanvas == null || !healthCanvas.gameObject.ActiveSelf) return;
+        healthCanvas.Position = transform.Position + barOffset;
     }
 
     protected override void OnFirstFrame()
