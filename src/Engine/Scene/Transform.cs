@@ -13,6 +13,7 @@ public sealed class Transform
     Matrix4x4 world = Matrix4x4.Identity;
     bool worldDirty = true;
     int version;
+    static int versionClock;
 
     public GameObject gameObject { get; }
 
@@ -22,8 +23,17 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
     public Transform GetChild(int i) => children[i];
-    /// <summary>Bumped on every change of this or an ancestor's transform; cheap change detection.</summary>
-    public int Version => version;
+    /// <summary>Changes on every change of this or an ancestor's transform; cheap change detection.</summary>
+    public int Version
+    {
+        get
+        {
+            // Stamps come from one rising clock, so the newest stamp on the chain tells of any change above.
+            int v = version;
+            for (var p = parent; p != null; p = p.parent) if (p.version > v) v = p.version;
+            return v;
+        }
+    }
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
@@ -143,9 +153,18 @@ public sealed class Transform
 
     void MarkDirty()
     {
+        version = ++versionClock;
+        // A dirty transform's children are dirty already: a child only cleans itself through its parent.
+        if (worldDirty) return;
         worldDirty = true;
-        version++;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
+    }
+
+    void MarkDirtyFromParent()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 
     internal void RemoveChildInternal(Transform child) => children.Remove(child);

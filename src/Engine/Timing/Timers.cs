@@ -166,7 +166,7 @@ public sealed class Timers
                     r.WaitingFor = other; return true;
                 case Tween t:
                     if (!t.IsAlive) continue;
-                    r.Condition = () => !t.IsAlive; return true;
+                    r.Condition = t.Ended; return true;
                 default: r.WakeFrame = Clock.FrameCount + 1; return true;
             }
         }

@@ -34,6 +34,10 @@ public sealed class Tween
     public bool IsComplete { get; private set; }
     public object Target => target;
 
+    Func<bool>? ended;
+    /// <summary>A condition routines can wait on; made once per tween, not per step.</summary>
+    internal Func<bool> Ended => ended ??= () => !IsAlive;
+
     Tween(object target, float duration, Func<Action<float, int>> bind)
     {
         this.target = target;

@@ -179,4 +179,25 @@ public sealed class LifecycleTests
         b.Transform.SetParent(null);
         Assert.True(Vector3.Distance(new Vector3(11, 0, 0), b.Transform.Position) < 1e-4f);
     }
+
+    [Fact]
+    public void A_parent_move_shows_in_the_child_version_and_pose_even_when_already_dirty()
+    {
+        LoadScene(() => { });
+        var a = new GameObject("A");
+        var b = new GameObject("B", a.Transform);
+        var c = new GameObject("C", b.Transform);
+        c.Transform.LocalPosition = new Vector3(0, 0, 1);
+        _ = c.Transform.Position;
+        int v = c.Transform.Version;
+        a.Transform.Position = new Vector3(5, 0, 0);   // marks the chain dirty
+        a.Transform.Rotation = Mathx.Euler(0, 90, 0);  // a second change while still dirty
+        Assert.NotEqual(v, c.Transform.Version);
+        Assert.True(Vector3.Distance(new Vector3(6, 0, 0), c.Transform.Position) < 1e-4f);
+        v = c.Transform.Version;
+        _ = b.Transform.Position;                       // cleans A and B, not C
+        a.Transform.Position = new Vector3(0, 0, 0);
+        Assert.NotEqual(v, c.Transform.Version);
+        Assert.True(Vector3.Distance(new Vector3(1, 0, 0), c.Transform.Position) < 1e-4f);
+    }
 }
