@@ -29,4 +29,6 @@ public sealed partial class GameManager
         var wave = enemyLevelBasedWaveController ?? EnemyLevelBasedWaveController.instance;
         if (wave != null) levelNumber = wave.levelNumber;
     }
+
+    partial void SaveOtherOwners() => (enemyLevelBasedWaveController ?? EnemyLevelBasedWaveController.instance)?.Savelevel();
 }
