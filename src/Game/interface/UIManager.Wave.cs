@@ -123,6 +123,8 @@ public sealed partial class UIManager
         yield return Wait.Seconds(2f);
         UpdateLevelSlider(0);
         WriteSliderLevelValues();
+        // The wave label would otherwise keep naming the level the scene started on.
+        if (waveText != null) waveText.Text = "LEVEL " + LevelNumber;
         if (levelUpBackImage != null) Tween.Fade(levelUpBackImage, 0f, 0.5f);
         foreach (var card in levelUPRectTransform) Tween.Scale(card.transform, 0f, 0.5f).SetEase(Ease.InBack);
         yield return Wait.Seconds(0.75f);

@@ -55,6 +55,7 @@ public sealed class LevelUpSequenceTests
         Assert.True(button.Interactable);
         Assert.Equal(0f, ui.levelSlider!.FillAmount, 3);
         Assert.Equal("2", ui.currentLevelText!.Text);
+        Assert.Equal("LEVEL 2", ui.waveText!.Text);
         // Still inside the last second: no wave may start yet, and indicators stay off.
         Assert.False(ui.canOnUpgradeIndicators);
         h.Tap(button);
