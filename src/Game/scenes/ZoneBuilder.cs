@@ -134,6 +134,7 @@ public static partial class MainSceneBuilder
         gen.height = o.height;
         gen.width = o.width;
         gen.baseTrianlesList = new List<int>(o.quadTriangles);
+        gen.useJobs = o.useJobs;
         for (int i = 0; i < o.circles.Count; i++)
         {
             var c = o.circles[i];

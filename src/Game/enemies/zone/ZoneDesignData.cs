@@ -37,6 +37,8 @@ public sealed class ZoneOutlineData
     public List<int> quadTriangles = new();
     /// <summary>Circle 0 is the safe zone, circle 1 the player's bubble; more may follow.</summary>
     public List<ZoneCircleData> circles = new();
+    /// <summary>The batched outline path; it draws nothing, so the shipped data leaves it off.</summary>
+    public bool useJobs;
 }
 
 public sealed class ZoneCircleData

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Arsenal;
 
 namespace ZoneKeeper.Game.Enemies;
 
@@ -11,10 +12,17 @@ public sealed class ZoneMeshCombiner : Component
     /// <summary>Moved up and down by <see cref="AdjustZoneHeight"/>.</summary>
     public Transform? baseZone;
     public SafeZoneHandler? safeZoneHandler;
+    public PlayerController? playerController;
+    public Transform? playerTransform;
 
     protected override void OnCreated() => instance = this;
 
-    protected override void OnFirstFrame() => safeZoneHandler = SafeZoneHandler.instance;
+    protected override void OnFirstFrame()
+    {
+        playerController = PlayerController.instance;
+        playerTransform = playerController?.transform;
+        safeZoneHandler = SafeZoneHandler.instance;
+    }
 
     protected override void OnDestroyed()
     {

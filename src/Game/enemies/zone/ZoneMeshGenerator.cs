@@ -29,6 +29,9 @@ public sealed class ZoneMeshGenerator : Component
     /// <summary>Renderer 0 shows the wall, renderer 1 the ring.</summary>
     public List<MeshRenderer> targetMeshFilters = new();
     public List<ZoneOutline.Meshdata> meshDatas = new();
+    /// <summary>The designer's batched path: it walks the arcs quad by quad but hands no mesh to the renderers,
+    /// so the outline is drawn only while this is off.</summary>
+    public bool useJobs;
     public SafeZoneHandler? safeZoneHandler;
     /// <summary>The character whose bubble is circle 1; taken on the first frame.</summary>
     public PlayerController? playerController;
@@ -143,6 +146,13 @@ public sealed class ZoneMeshGenerator : Component
         }
         outline.Walk(originPositions, radiusList, inOutline, zoneSegmentCount);
 
+        if (useJobs)
+        {
+            RunBatchedPath();
+            BuildCount++;
+            return;
+        }
+
         while (meshDatas.Count < 2) meshDatas.Add(new ZoneOutline.Meshdata());
         foreach (var m in meshDatas) m.Clear();
         outline.MakeZoneWall(originPositions, height, width, trianglesList.Count > 0 ? trianglesList : baseTrianlesList, meshDatas[0], meshDatas[1]);
@@ -159,6 +169,27 @@ public sealed class ZoneMeshGenerator : Component
             if (k == 0) mesh = built;
         }
         BuildCount++;
+    }
+
+    /// <summary>
+    /// The batched path: one work item per point of every arc that draws, each logging its circle and arc.
+    /// The items run to completion here, on the main thread, before the build returns; the new mesh goes to
+    /// no renderer, so the renderers keep what they showed.
+    /// </summary>
+    void RunBatchedPath()
+    {
+        var unused = Mesh.Built("ZoneJobs");
+        if (mesh != null && mesh.Shape == PrimitiveShape.None && !targetMeshFilters.Exists(f => f.Mesh == mesh)) mesh.Release();
+        mesh = unused;
+        int square = 0;
+        for (int i = 0; i < segmentPointsByCircles.Count; i++)
+            foreach (var arc in segmentPointsByCircles[i].segmentPointsByCirclePieces)
+            {
+                int n = arc.pointsOnCircle.Count;
+                if (n < 2) continue;
+                for (int item = 0; item < n; item++) Log.Info("Job executed + " + i + " _ square" + square);
+                square++;
+            }
     }
 
     static void ReleaseBuilt(Mesh? m)

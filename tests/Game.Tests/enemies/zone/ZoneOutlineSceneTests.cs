@@ -140,4 +140,33 @@ public sealed class ZoneOutlineSceneTests
         Gen.ToggleZoneByIndex(1, false);
         Assert.All(Wall.Mesh.Vertices, v => Assert.Equal(r, GroundDistance(v, Vector3.Zero), 1e-2f));
     }
+
+    [Fact]
+    public void The_batched_path_logs_each_arc_item_but_leaves_the_drawn_outline_as_it_was()
+    {
+        using var h = new GameHarness().BootToMain();
+        h.Seconds(2);
+        var wall = Wall.Mesh;
+        var edge = Edge.Mesh;
+        float r = SafeZoneHandler.instance!.WorldRadius;
+        Gen.useJobs = true;
+        int builds = Gen.BuildCount;
+        Gen.ToggleZoneByIndex(1, false);
+
+        Assert.Equal(builds + 1, Gen.BuildCount);
+        // Only the zone's closed arc draws: one item per point, all of circle 0's arc 0.
+        int points = Gen.segmentPointsByCircles[0].segmentPointsByCirclePieces[0].pointsOnCircle.Count;
+        Assert.Equal(points, Log.Recent.Count(l => l.Contains("Job executed + 0 _ square0")));
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("Job executed + 1"));
+        Assert.Same(wall, Wall.Mesh);
+        Assert.Same(edge, Edge.Mesh);
+        Assert.False(wall.Released);
+        Assert.NotSame(wall, Gen.mesh);
+
+        // Off again, the next change draws as before.
+        Gen.useJobs = false;
+        Gen.ToggleZoneByIndex(1, false);
+        Assert.NotSame(wall, Wall.Mesh);
+        Assert.All(Wall.Mesh.Vertices, v => Assert.Equal(r, GroundDistance(v, Vector3.Zero), 1e-2f));
+    }
 }
