@@ -6,8 +6,14 @@ namespace ZoneKeeper.Game.Core;
 /// <summary>The boot scene's router: the intro until it has been seen, then the main game.</summary>
 public sealed class LevelLoader : Component
 {
+    protected override void OnCreated()
+    {
+        if (!KeyValueStore.HasKey("introComplete")) KeyValueStore.SetInt("introComplete", 0);
+    }
+
+    // The load waits for the first frame: the boot scene is still being built while created calls run.
     protected override void OnFirstFrame()
     {
-        Runtime.LoadScene(KeyValueStore.GetInt("introComplete", 0) == 0 ? GameBoot.IntroScene : GameBoot.MainScene);
+        Runtime.LoadScene(KeyValueStore.GetInt("introComplete") == 0 ? GameBoot.IntroScene : GameBoot.MainScene);
     }
 }

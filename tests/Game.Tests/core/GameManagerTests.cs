@@ -9,14 +9,18 @@ namespace ZoneKeeper.Game.Tests.Core;
 public sealed class GameManagerTests
 {
     [Theory]
+    [InlineData(null, GameBoot.IntroScene)]
     [InlineData(0, GameBoot.IntroScene)]
     [InlineData(1, GameBoot.MainScene)]
-    public void Boot_routes_by_intro_flag(int introComplete, int expectedScene)
+    public void Boot_routes_by_intro_flag(int? introComplete, int expectedScene)
     {
         using var h = new GameHarness();
-        KeyValueStore.SetInt("introComplete", introComplete);
+        if (introComplete is { } seen) KeyValueStore.SetInt("introComplete", seen);
         GameBoot.Boot();
         Assert.Equal(GameBoot.BootScene, Runtime.ActiveScene!.BuildIndex);
+        // The boot scene writes the flag's default before anything reads it.
+        Assert.True(KeyValueStore.HasKey("introComplete"));
+        Assert.Equal(introComplete ?? 0, KeyValueStore.GetInt("introComplete", -1));
         Runtime.Frame(GameHarness.Dt);
         Assert.Equal(expectedScene, Runtime.ActiveScene!.BuildIndex);
     }
@@ -122,6 +126,25 @@ public sealed class GameManagerTests
         // The counter counts up after half a second and ends on the balance.
         h.Seconds(2f);
         Assert.Equal(VariablesHandler.GetCurrencyString(before + amount), UIManager.instance!.totalCurrencyTexts[currency].Text);
+    }
+
+    [Fact]
+    public void Reward_counter_holds_then_counts_up_to_the_balance()
+    {
+        using var h = new GameHarness().BootToMain();
+        var gm = GameManager.instance!;
+        var text = UIManager.instance!.totalCurrencyTexts[0];
+        int before = gm.Coins;
+        gm.GetReward(0);
+        // Paid and saved at once, but the counter waits half a second before it moves.
+        Assert.Equal(before + 500, SaveSystem.LoadGMData()!.currenciesCount![0]);
+        h.Seconds(0.4f);
+        Assert.Equal(VariablesHandler.GetCurrencyString(before), text.Text);
+        h.Seconds(0.6f);
+        int shown = int.Parse(text.Text);
+        Assert.InRange(shown, before + 1, before + 499);
+        h.Seconds(1f);
+        Assert.Equal(VariablesHandler.GetCurrencyString(before + 500), text.Text);
     }
 
     [Fact]
