@@ -417,8 +417,8 @@ public sealed partial class EnemyController : Component
         Vector3 c = marker.Position;
         spawnPointStartPosition = c;
         marker.SetParent(null, keepWorld: true);
+        // The activity stays None: only StandingUp and FollowPlayer are ever set, and a golden enemy does neither.
         PlayCharacterAnimation(25);
-        enemyActivityStat = EnemyActivityStat.Roaming;
         Vector3 goal = c;
         enemyAI?.FollowTarget(marker, 1f);
         float timer = Rng.Range(4f, 6.1f);

@@ -82,9 +82,30 @@ public sealed class BossTests
         h.Seconds(1.5f);
         int thrown = boss.LavaBallsThrown;
         Assert.Equal(1, thrown);
+        Assert.All(boss.lavaBossAttactFire, f => Assert.True(f.IsPlaying));
         boss.Damage(1e6f, false);
         h.Seconds(3);
         Assert.Equal(thrown, boss.LavaBallsThrown);
+        // Death stops the routines only: the fire keeps the state it had.
+        Assert.All(boss.lavaBossAttactFire, f => Assert.True(f.IsPlaying));
+    }
+
+    [Theory]
+    [InlineData(3.9f, true)]
+    [InlineData(4.0f, false)]
+    public void A_boss_held_still_attacks_only_with_the_player_nearer_than_4(float distance, bool attacks)
+    {
+        using var h = new GameHarness();
+        KeyValueStore.SetInt("CurrentWorld", EnemyController.World2);
+        h.BootToMain();
+        Wave.enemyTargets = new List<DamageHandler> { Wave.playerDamageHandler! };
+        PlacePlayer(Vector3.Zero);
+        var boss = Spawn(new Vector3(0, 0, distance), EnemyController.EnemyLevels.Level5);
+        boss.followSpeed = 0; // it stands where it was put
+        h.Seconds(1);
+        Assert.Equal(distance, Mathx.GroundDistance(boss.transform.Position, Player.transform.Position), 3);
+        Assert.Equal(attacks, boss.attacking);
+        Assert.Equal(attacks ? 0 : 1, boss.characterAnimator!.GetInteger("CharAnimation"));
     }
 
     [Fact]

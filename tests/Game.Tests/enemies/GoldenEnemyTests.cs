@@ -46,6 +46,7 @@ public sealed class GoldenEnemyTests
         }
         Assert.All(golden, g => Assert.Equal(25, g.characterAnimator!.GetInteger("CharAnimation")));
         Assert.All(golden, g => Assert.Null(g.damageTarget));
+        Assert.All(golden, g => Assert.Equal(EnemyController.EnemyActivityStat.None, g.enemyActivityStat));
         Assert.Contains(golden, g => Mathx.GroundDistance(g.transform.Position, places[golden.IndexOf(g)]) > 0.3f);
 
         // Next wave: golden again, but no intro.

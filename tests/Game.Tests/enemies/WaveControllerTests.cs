@@ -20,6 +20,7 @@ public sealed class WaveControllerTests
         using var h = new GameHarness().BootToMain();
         UseLevels(Level(0, (Level1, 4, 0.5f)), Level(0, (Level1, 1, 0f)));
         Wave.StartNextWave(false);
+        Assert.Empty(Wave.goldenEnemyReferences);
         // Two spawned and killed, two still to come: nothing completes.
         while (Wave.enemyCounter < 2) h.Step();
         KillAll();
@@ -32,6 +33,8 @@ public sealed class WaveControllerTests
         KillAll();
         Assert.True(Completed(1));
         Assert.Equal(1, Wave.levelIndex);
+        // No golden enemy was placed, so there was no camera intro to remember.
+        Assert.False(KeyValueStore.HasKey(EnemyLevelBasedWaveController.GoldenIntroKey));
     }
 
     [Fact]
