@@ -51,6 +51,7 @@ public sealed class GameManagerTests
         Assert.Equal("200", ui.totalCurrencyTexts[0].Text);
         Assert.True(ui.soundButtons[1].ActiveSelf);
         Assert.False(ui.soundButtons[0].ActiveSelf);
+        Assert.True(ui.vibrationButtons[1].ActiveSelf);
         Assert.True(ui.highQualityButtons[0].ActiveSelf);
     }
 
@@ -173,6 +174,22 @@ public sealed class GameManagerTests
         h.Seconds(181f);
         Assert.Equal(releases + 1, Memory.ReleaseCount);
         Assert.Contains(Log.Recent, l => l.Contains("Memory Cleared"));
+    }
+
+    [Fact]
+    public void Low_memory_notice_releases_once_per_living_manager()
+    {
+        using var h = new GameHarness().BootToMain();
+        h.Seconds(10f);
+        int releases = Memory.ReleaseCount;
+        Memory.RaiseLowMemory();
+        Assert.Equal(releases + 1, Memory.ReleaseCount);
+        Assert.Equal(0f, GameManager.instance!.timerForMemoryClear);
+        // The reloaded scene's manager listens; the old one no longer does.
+        GameManager.instance!.Restart();
+        h.Seconds(1f);
+        Memory.RaiseLowMemory();
+        Assert.Equal(releases + 2, Memory.ReleaseCount);
     }
 
     [Fact]
