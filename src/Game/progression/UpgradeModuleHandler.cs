@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Core;
+using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Variables;
 
@@ -22,6 +23,8 @@ public sealed class UpgradeModuleHandler : Component
     public ModuleTrigger? moduleTrigger;
     public bool fillSlider;
     public GameManager? gameManager;
+    /// <summary>For <c>levelIndex</c>: a module lights only from its unlock level.</summary>
+    public EnemyLevelBasedWaveController? enemyLevelBasedWaveController;
     public int tutorialIndex = 100;
     public int targetZoneIndex, minLevelToUnlock, nextZoneLevel;
     public Routine? buyModuleRoutine;
@@ -29,6 +32,7 @@ public sealed class UpgradeModuleHandler : Component
     protected override void OnFirstFrame()
     {
         gameManager = GameManager.instance;
+        enemyLevelBasedWaveController = EnemyLevelBasedWaveController.instance;
     }
 
     public void ActivatePurchase()
@@ -65,14 +69,20 @@ public sealed class UpgradeModuleHandler : Component
 
     public void ActiveCanvasWeaponShop() => moduleTrigger?.canvasObj?.SetActive(true);
 
-    /// <summary>Lights the "can be bought" marker; a merge-shop entrance lights from 75 coins.</summary>
+    /// <summary>
+    /// Lights the "can be bought" marker: the full entry-0 price in hand once the module's unlock
+    /// level is reached, or, for the merge-shop entrance, 75 coins.
+    /// </summary>
     public void CheckUnlockIndicator(int coin, bool toggle)
     {
         if (upgradeIndicator == null) return;
+        enemyLevelBasedWaveController ??= EnemyLevelBasedWaveController.instance;
+        int levelIndex = enemyLevelBasedWaveController?.levelIndex ?? 0;
         var prices = paymentData.currencyData;
-        bool affordable = prices is { Count: > 0 } && coin >= prices[0].price;
+        bool affordable = prices is { Count: > 0 } && coin >= prices[0].price && levelIndex >= minLevelToUnlock - 1;
         bool on = toggle && (affordable || (coin >= 75 && moduleType == ModuleType.WeaponShop));
         var t = upgradeIndicator.Transform;
+        if (on) upgradeIndicator.SetActive(true);
         Tween.Kill(t);
         Tween.Scale(t, on ? Vector3.One : Vector3.Zero, 0.25f);
     }

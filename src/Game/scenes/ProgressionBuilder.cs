@@ -32,16 +32,18 @@ public static partial class MainSceneBuilder
         roof.Transform.LocalScale = new Vector3(2.6f, 0.5f, 1.6f);
         roof.AddComponent<MeshRenderer>().Material = new Material(Color.Hex(0xF2F2F2), "Roof");
 
+        // The pad keeps unit scale: switching trigger areas scales it between 0 and 1.
         var pad = new GameObject("Pad", root.Transform);
         pad.Tag = ModuleTrigger.TriggerTag;
-        pad.Transform.LocalScale = new Vector3(2f, 0.05f, 2f);
-        var padMesh = pad.AddComponent<MeshRenderer>();
+        var disc = new GameObject("Disc", pad.Transform);
+        disc.Transform.LocalScale = new Vector3(2f, 0.05f, 2f);
+        var padMesh = disc.AddComponent<MeshRenderer>();
         padMesh.Mesh = Mesh.Cylinder;
         padMesh.Material = new Material(color.WithAlpha(0.85f), "Pad");
         pad.Layer = Layers.Trigger;
         var padCollider = pad.AddComponent<BoxCollider>();
         padCollider.IsTrigger = true;
-        padCollider.Size = new Vector3(1, 30, 1); // 1.5 m tall in the world: the pad is flat
+        padCollider.Size = new Vector3(2, 1.5f, 2);
         var trigger = pad.AddComponent<ModuleTrigger>();
         trigger.upgradeModuleHandler = module;
         trigger.impactDelayTime = 1f;
@@ -49,8 +51,10 @@ public static partial class MainSceneBuilder
         s.padTriggers.Add(trigger);
 
         // The pad's label and dwell ring float over it on the HUD.
-        var label3d = UIBuild.Rect(s.worldLabels, name + "Label", Vector2.Zero, Vector2.Zero, new Vector2(150, 70));
-        var anchor = label3d.gameObject.AddComponent<WorldAnchor>();
+        var labelRoot = UIBuild.Rect(s.worldLabels, name + "LabelRoot", Vector2.Zero, Vector2.Zero, new Vector2(150, 70));
+        pad.AddComponent<PadLabelLink>().label = labelRoot.gameObject;
+        var label3d = UIBuild.Rect(labelRoot.gameObject, name + "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 70));
+        var anchor = labelRoot.gameObject.AddComponent<WorldAnchor>();
         anchor.Target = root.Transform;
         anchor.Offset = new Vector3(0, 2.8f, 1.6f);
         var back = UIBuild.Image(label3d.gameObject, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 44), Color.Hex(0x000000, 0.5f));

@@ -1,0 +1,92 @@
+using System.Numerics;
+using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Progression;
+using ZoneKeeper.Game.Variables;
+using static ZoneKeeper.Game.Tests.Enemies.EnemyTestKit;
+using Module = ZoneKeeper.Game.Progression.UpgradeModuleHandler;
+
+namespace ZoneKeeper.Game.Tests.Interface;
+
+/// <summary>The merge-shop entrance's pad: its unlock marker and the switching of its trigger area.</summary>
+public sealed class ModulePadTests
+{
+    // price < 0: an empty price list.
+    [Theory]
+    [InlineData(Module.ModuleType.Base, 100, 5, 100, 4, true, true)]    // exact price, exactly the unlock level
+    [InlineData(Module.ModuleType.Base, 100, 5, 100, 3, true, false)]   // affordable but not unlocked yet
+    [InlineData(Module.ModuleType.Base, 100, 1, 99, 0, true, false)]
+    [InlineData(Module.ModuleType.Base, 100, 1, 500, 0, false, false)]  // switched off whatever the purse
+    [InlineData(Module.ModuleType.Base, -1, 0, 5000, 9, true, false)]   // nothing to pay never lights
+    [InlineData(Module.ModuleType.WeaponShop, -1, 0, 75, 0, true, true)]
+    [InlineData(Module.ModuleType.WeaponShop, -1, 0, 74, 0, true, false)]
+    [InlineData(Module.ModuleType.WeaponShop, 50, 9, 74, 0, true, false)] // the level rule holds for the shop too
+    public void The_marker_lights_only_when_the_module_can_be_bought(
+        Module.ModuleType type, int price, int minLevelToUnlock, int coins, int levelIndex, bool toggle, bool lit)
+    {
+        using var h = new GameHarness().BootToMain();
+        var module = GameHarness.Find<Module>();
+        module.moduleType = type;
+        module.minLevelToUnlock = minLevelToUnlock;
+        module.paymentData = new VariablesHandler.UpgradeDataToSave(
+            price < 0 ? new() : new() { new VariablesHandler.MultipleCurrencyHolder(price, 0, default) }, VariablesHandler.ModuleStat.None);
+        Wave.levelIndex = levelIndex;
+        var marker = module.upgradeIndicator!;
+        marker.SetActive(false);
+
+        module.CheckUnlockIndicator(coins, toggle);
+        h.Seconds(0.3f);
+
+        Assert.Equal(lit ? 1f : 0f, marker.Transform.LocalScale.X, 3);
+        Assert.Equal(lit, marker.ActiveSelf);
+    }
+
+    [Fact]
+    public void Switching_the_pad_off_and_on_keeps_its_look_and_its_label_follows_it()
+    {
+        using var h = new GameHarness().BootToMain();
+        var module = GameHarness.Find<Module>();
+        var pad = module.moduleTrigger!;
+        var disc = pad.transform.Children.Single();
+        var label = pad.gameObject.GetComponent<PadLabelLink>()!.label!;
+        Vector3 discScale = disc.LocalScale;
+
+        module.ToggleTriggeredModule(false);
+        h.Seconds(0.6f);
+        Assert.False(pad.gameObject.ActiveSelf);
+        Assert.False(label.ActiveSelf);
+
+        module.ToggleTriggeredModule(true);
+        h.Seconds(0.6f);
+        Assert.True(pad.gameObject.ActiveSelf);
+        Assert.True(label.ActiveSelf);
+        Assert.Equal(Vector3.One, pad.transform.LocalScale);
+        Assert.Equal(discScale, disc.LocalScale);
+
+        // Still a pad the player can stand on.
+        PlacePlayer(module.transform.Position);
+        h.Seconds(1.5f);
+        Assert.True(ZoneKeeper.Game.Interface.UIManager.instance!.mergeWeaponShop!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Leaving_the_pad_before_the_dwell_ends_opens_nothing_and_coming_back_counts_from_zero()
+    {
+        using var h = new GameHarness().BootToMain();
+        var module = GameHarness.Find<Module>();
+        var pad = module.moduleTrigger!;
+        var ui = ZoneKeeper.Game.Interface.UIManager.instance!;
+        PlacePlayer(module.transform.Position);
+        h.Seconds(pad.impactDelayTime - 0.1f);
+        PlacePlayer(Vector3.Zero);
+        h.Seconds(0.2f);
+        Assert.False(ui.mergeWeaponShop!.ActiveInHierarchy);
+        Assert.Equal(0f, pad.timeSlider!.FillAmount);
+
+        PlacePlayer(module.transform.Position);
+        h.Seconds(pad.impactDelayTime * 0.5f);
+        Assert.False(ui.mergeWeaponShop.ActiveInHierarchy);
+        Assert.InRange(pad.timeSlider.FillAmount, 0.3f, 0.7f);
+        h.Seconds(pad.impactDelayTime);
+        Assert.True(ui.mergeWeaponShop.ActiveInHierarchy);
+    }
+}
