@@ -200,4 +200,42 @@ public sealed class LevelUpSequenceTests
         Assert.True(pad.moduleTrigger.canvasObj.ActiveSelf);
         Assert.Equal(home, sliderRect.Position);
     }
+    [Theory]
+    [InlineData(7, true)]
+    [InlineData(20, false)] // every 20th level leaves the buttons to the world travel
+    public void After_the_sequence_the_buttons_come_back_unless_the_world_changes(int completed, bool buttonsBack)
+    {
+        using var h = new GameHarness().BootToMain();
+        var ui = UIManager.instance!;
+        KeyValueStore.SetInt("WorldNumber", 1);
+        ui.DisableWaveStartButton();
+        h.Seconds(0.6f);
+        // The controller starts the sequence, then advances its level number.
+        ui.StartFadeAndScaleLevelUpSequence(completed);
+        Wave.levelNumber = completed + 1;
+        h.Seconds(4.8f);
+
+        Assert.Equal("LEVEL " + completed, ui.clearedLevelText!.Text);
+        Assert.Equal((completed + 1).ToString(), ui.currentLevelText!.Text);
+        Assert.Equal((completed + 2).ToString(), ui.nextLevelText!.Text);
+        var wave = ui.waveStartButton!;
+        Assert.Equal(buttonsBack, wave.gameObject.ActiveSelf);
+        Assert.True(wave.Interactable);
+        Assert.Equal(buttonsBack, ui.currencyShopButton!.Interactable);
+        Assert.Equal(buttonsBack ? 1f : 0f, ui.specialWeaponButton!.transform.LocalScale.X, 3);
+        Assert.True(ui.canOnUpgradeIndicators);
+    }
+
+    [Theory]
+    [InlineData(-100, 1)]
+    [InlineData(-16, 1)]
+    [InlineData(-15, 1)]
+    [InlineData(3, 19)]
+    public void The_debug_level_counter_never_drops_below_1(int by, int shown)
+    {
+        using var h = new GameHarness().BootToMain();
+        var ui = UIManager.instance!;
+        ui.UpdateLevelManually(by);
+        Assert.Equal(shown, ui.currentLevel);
+    }
 }
