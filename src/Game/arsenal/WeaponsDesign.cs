@@ -46,6 +46,15 @@ public sealed class WeaponsDesign
         public List<HandWeaponLevel> levels { get; set; } = new();
     }
 
+    /// <summary>A camera kick the hand weapons name as their recoil: the view tips up and settles back.</summary>
+    public sealed class RecoilClip
+    {
+        public string name { get; set; } = "";
+        /// <summary>Degrees the view tips up at the peak of the kick.</summary>
+        public float kickDegrees { get; set; }
+        public float seconds { get; set; }
+    }
+
     public List<UnlockEntry> unlockOrderOfWeapons { get; set; } = new();
     public List<HandWeaponKind> handWeapons { get; set; } = new();
     /// <summary>Common level per grid cell (0 empty), 16 cells then the equip slot.</summary>
@@ -54,6 +63,8 @@ public sealed class WeaponsDesign
     public int introducedLevels { get; set; }
     public List<int> specialWeaponUnlockData { get; set; } = new();
     public int selectedSpecialWeapon { get; set; }
+    /// <summary>The main camera's recoil clips; every hand weapon's recoilAnimationName is one of these (or empty).</summary>
+    public List<RecoilClip> recoilClips { get; set; } = new();
 
     static WeaponsDesign? loaded;
 
@@ -73,6 +84,18 @@ public sealed class WeaponsDesign
     void Check(string file)
     {
         void Fail(string field, string problem) => throw new DesignerDataException(file, field, problem);
+
+        var recoilNames = new HashSet<string>();
+        for (int i = 0; i < recoilClips.Count; i++)
+        {
+            var r = recoilClips[i];
+            string at = $"recoilClips[{i}]";
+            if (string.IsNullOrWhiteSpace(r.name)) Fail(at + ".name", "must not be empty");
+            if (!recoilNames.Add(r.name)) Fail(at + ".name", $"'{r.name}' listed twice");
+            if (!(r.kickDegrees > 0 && r.kickDegrees <= 10)) Fail(at + ".kickDegrees", "must lie in (0, 10]");
+            // A shot restarts the clip: a long one would never settle under a fast gun.
+            if (!(r.seconds > 0 && r.seconds <= 1)) Fail(at + ".seconds", "must lie in (0, 1]");
+        }
 
         if (handWeapons.Count == 0) Fail("handWeapons", "no hand weapon");
         var seenKinds = new HashSet<WeaponData.WeaponType>();
@@ -97,6 +120,8 @@ public sealed class WeaponsDesign
                 if (!(v.angleRange >= 0)) Fail(la + ".angleRange", "must not be negative");
                 if (!(v.pistolPoseWeight >= 0 && v.pistolPoseWeight <= 1)) Fail(la + ".pistolPoseWeight", "must lie in 0..1");
                 if (!(v.size > 0)) Fail(la + ".size", "must be above 0");
+                if (v.recoilAnimationName.Length > 0 && !recoilNames.Contains(v.recoilAnimationName))
+                    Fail(la + ".recoilAnimationName", $"'{v.recoilAnimationName}' is not in recoilClips");
                 CheckColor(file, v.accentColor, la + ".accentColor");
             }
         }

@@ -34,6 +34,25 @@ public static partial class MainSceneBuilder
         s.weaponManager = wm;
 
         BuildPlayer(s, design);
+        BuildCameraRecoil(s, design);
+    }
+
+    /// <summary>
+    /// The main camera's recoil clips, played by name on every shot of a hand weapon: the view tips
+    /// up and settles back to where it rests. Only the rotation is keyed, as the camera follow sets
+    /// the position every frame.
+    /// </summary>
+    static void BuildCameraRecoil(MainScene s, WeaponsDesign design)
+    {
+        var anim = s.camera.gameObject.GetComponent<LegacyAnimation>() ?? s.camera.gameObject.AddComponent<LegacyAnimation>();
+        anim.PlayAutomatically = false;
+        var rest = s.camera.transform.LocalEuler;
+        foreach (var r in design.recoilClips)
+        {
+            var kicked = rest - new Vector3(r.kickDegrees, 0, 0);
+            anim.AddClip(new AnimationClip(r.name, r.seconds)
+                .SmoothCurve("", AnimProperty.LocalEuler, (0f, rest), (r.seconds * 0.25f, kicked), (r.seconds, rest)));
+        }
     }
 
     static UIText BuildBagCounter(MainScene s)

@@ -118,17 +118,35 @@ public sealed class PlayerHealthTests
         Assert.False(SafeZonePanel.ActiveSelf);
     }
 
-    [Fact]
-    public void A_killing_hit_stops_at_the_minimum_and_a_death_in_a_wave_is_reported()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_killing_hit_stops_at_the_minimum_and_only_a_death_in_a_wave_is_reported(bool inWave)
     {
         using var h = new GameHarness().BootToMain();
-        Fighting(true);
+        Fighting(inWave);
         h.Step();
+        Log.Recent.Clear();
         Player.playerRadius = 0.5f;
         Health.DamagePlayer(1000, true);
         Assert.Equal(0.2f, Radius);
         Assert.Equal(Stat.Dead, Health.charHealthStat);
-        Assert.Contains(Log.Recent, l => l.Contains("Quor Gameover called"));
+        Assert.Equal(inWave ? 1 : 0, Log.Recent.Count(l => l.Contains("Quor Gameover called")));
+    }
+
+    [Fact]
+    public void A_particle_of_an_effect_touching_the_character_takes_forty_times_the_frame_time()
+    {
+        using var h = new GameHarness().BootToMain();
+        PlacePlayer(0, 0);
+        h.Seconds(2.5f);
+        Assert.Equal(5f, Radius);
+        var flame = new GameObject("Flame");
+        // The engine's particle contact reaches the character by this message.
+        Player.gameObject.SendMessage("OnParticleHitBy", flame);
+        Assert.Equal(5f - 40f * Clock.Delta, Radius, 4);
+        Assert.Contains(Log.Recent, l => l.Contains("Particle Damage on Player"));
+        Assert.Equal(PlayerHealthHandler.HealDelay, Health.healthHealDelayTimer);
     }
 
     [Fact]

@@ -261,6 +261,30 @@ public sealed class PlayerShootingTests
         Assert.All(bullets, b => Assert.Equal(w.damage, b.damageAmount));
     }
 
+    [Theory]
+    [InlineData(1)] // pistol
+    [InlineData(3)] // rifle
+    [InlineData(6)] // shotgun
+    public void Each_shot_kicks_the_camera_with_the_weapons_recoil_and_the_view_settles_back(int commonLevel)
+    {
+        using var h = new GameHarness().BootToMain();
+        PlacePlayer(0, 0);
+        var w = Equip(commonLevel);
+        h.Step();
+        var cam = Camera.Main!;
+        var rest = cam.transform.Rotation;
+        Shooter.Shoot(Crystal(new Vector3(0, 1, 6)).Transform);
+
+        var recoil = cam.GetComponent<LegacyAnimation>()!;
+        Assert.True(recoil.IsPlayingClip(w.recoilAnimationName));
+        h.Step(2);
+        float kick = Quaternion.Dot(rest, cam.transform.Rotation);
+        Assert.True(MathF.Abs(kick) < 0.99999f, "the view moves");
+        h.Seconds(0.5f);
+        Assert.False(recoil.IsPlaying);
+        Assert.True(MathF.Abs(Quaternion.Dot(rest, cam.transform.Rotation)) > 0.999999f, "the view is back at rest");
+    }
+
     [Fact]
     public void The_held_gun_follows_the_equipped_rung()
     {

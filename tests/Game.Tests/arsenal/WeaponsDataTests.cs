@@ -62,7 +62,7 @@ public sealed class WeaponsDataTests
     }
 
     static string Level(int damage) =>
-        $$"""{ "damage": {{damage}}, "fireRate": 1, "maxDamageRadius": 9, "bulletSpeed": 20, "pistolPoseWeight": 1, "accentColor": "#FFFFFF", "size": 1 }""";
+        $$"""{ "damage": {{damage}}, "fireRate": 1, "maxDamageRadius": 9, "bulletSpeed": 20, "pistolPoseWeight": 1, "recoilAnimationName": "Kick", "accentColor": "#FFFFFF", "size": 1 }""";
 
     /// <summary>A small file that loads: twelve rungs over three kinds of five levels.</summary>
     static string Valid()
@@ -78,7 +78,8 @@ public sealed class WeaponsDataTests
               "defaultGrid": [0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,1],
               "introducedLevels": 1,
               "specialWeaponUnlockData": [0, 1, 1],
-              "selectedSpecialWeapon": 0
+              "selectedSpecialWeapon": 0,
+              "recoilClips": [ { "name": "Kick", "kickDegrees": 1, "seconds": 0.1 } ]
             }
             """;
     }
@@ -101,6 +102,8 @@ public sealed class WeaponsDataTests
     [InlineData("introducedLevels", "0,0,1]|0,0,2]")]
     [InlineData("specialWeaponUnlockData", "[0, 1, 1]|[0, 1]")]
     [InlineData("$.introducedLevels", "\"introducedLevels\": 1|\"introducedLevels\": \"one\"")]
+    [InlineData("handWeapons[0].levels[0].recoilAnimationName", "{ \"name\": \"Kick\"|{ \"name\": \"Knock\"")]
+    [InlineData("recoilClips[0].seconds", "\"seconds\": 0.1|\"seconds\": 3")]
     [InlineData("$.extra", "\"selectedSpecialWeapon\": 0|\"selectedSpecialWeapon\": 0, \"extra\": 1")]
     public void A_bad_file_names_the_file_and_the_field(string field, string edit)
     {
