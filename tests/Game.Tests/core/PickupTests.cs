@@ -106,6 +106,38 @@ public sealed class PickupTests
         Assert.Equal(before + 3, gm.Coins);
     }
 
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(1f / 60f)]
+    public void The_pull_starts_at_one_percent_and_grows_by_the_frame_time_until_it_lands(float dt)
+    {
+        using var h = new GameHarness().BootToMain();
+        var player = PlayerAt(new Vector3(30, 0, 30));
+        ParticleManager.instance!.InstantateCoin(0, 0, 0, 1, 1);
+        var coin = CoinPool.pooledObjects.First(o => o.ActiveSelf);
+        var body = coin.GetComponent<Rigidbody>()!;
+
+        var factors = new List<float>();
+        int frames = 0;
+        for (int guard = 0; coin.ActiveSelf && guard < 1000; guard++)
+        {
+            Vector3 before = coin.Transform.Position, goal = player.Position;
+            Runtime.Frame(dt);
+            if (!coin.ActiveSelf) { frames++; break; } // landed and back in the pool
+            if (!body.IsKinematic) continue; // popping out, settling, waiting
+            frames++;
+            factors.Add((coin.Transform.Position - before).Length() / (goal - before).Length());
+        }
+
+        Assert.False(coin.ActiveSelf);
+
+        Assert.True(factors.Count > 3);
+        for (int k = 0; k < factors.Count; k++)
+            Assert.Equal(CoinMoveToTarget.StartTimer + k * dt, factors[k], 1e-3f);
+        // Landed no later than the frame whose factor reaches 1, however far away the player stood.
+        Assert.True(frames <= (int)MathF.Ceiling((1f - CoinMoveToTarget.StartTimer) / dt) + 1, $"{frames} frames");
+    }
+
     [Fact]
     public void Pool_grows_by_one_when_all_are_in_use_and_hands_out_the_lowest_free_copy_first()
     {
