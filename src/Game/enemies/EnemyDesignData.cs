@@ -104,6 +104,9 @@ public static class EnemyDesignData
         }
         if (d.golden == null) Fail(file, "golden", "is missing");
         CheckKind(d.golden!, file, "golden");
+        // The level-up removes roaming golden enemies with one zone kill; a tougher one would outlive its level.
+        if (d.golden!.health > EnemyController.ZoneKillDamage)
+            Fail(file, "golden.health", $"must be at most {EnemyController.ZoneKillDamage}, the level-up's kill");
         return d;
     }
 

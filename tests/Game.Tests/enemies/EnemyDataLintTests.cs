@@ -88,6 +88,7 @@ public sealed class EnemyDataLintTests
     [InlineData("\"bodyColor\": \"#5E9E3A\"", "\"bodyColor\": \"green\"", "worlds[0].enemies[0].bodyColor")]
     [InlineData("\"level\": \"Level2\"", "\"level\": \"Level3\"", "worlds[0].enemies[1].level")]
     [InlineData("\"shape\": \"Runner\"", "\"shape\": \"Blob\"", "worlds[0].enemies[1].shape")]
+    [InlineData("\"Golden\",\n    \"health\": 90", "\"Golden\",\n    \"health\": 1500", "golden.health")]
     public void A_bad_enemies_file_stops_with_the_file_and_the_field(string find, string replace, string field)
     {
         string json = EnemyDesignData.ReadEmbedded(EnemyDesignData.EnemiesFileName);
