@@ -23,6 +23,12 @@ public static partial class SaveSystem
         () => { if (GameManager.instance is { } gm) SaveGMData(gm); },
         data => data.currenciesCount is { Count: >= 2 } ? null : "fewer than two currencies");
 
+    /// <summary>Files that could neither be read nor kept aside: never written over while the game runs.</summary>
+    static readonly HashSet<string> untouchable = new();
+
+    /// <summary>Forgets the files held back this session (a new data folder, in tests).</summary>
+    public static void ResetSession() { lock (untouchable) untouchable.Clear(); }
+
     public static string PathOf(string fileName) => Path.Combine(DataFolder.Path, fileName);
 
     /// <summary>
@@ -31,6 +37,8 @@ public static partial class SaveSystem
     /// </summary>
     public static bool SaveFile(string fileName, DataHolder data)
     {
+        lock (untouchable)
+            if (untouchable.Contains(fileName)) return false;
         string path = PathOf(fileName);
         try
         {
@@ -79,9 +87,8 @@ public static partial class SaveSystem
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Could be passing (a locked file): leave it where it is.
-            Log.Error($"Could not read save file {fileName}: {e.Message}");
-            return null;
+            // The owner goes on from its defaults and would save over the file: keep it aside first.
+            return SetAside(path, fileName, e.Message, saveDefaults);
         }
 
         DataHolder? data;
@@ -108,13 +115,14 @@ public static partial class SaveSystem
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // It can be neither read nor moved: leave it untouched and write nothing over it this session.
             kept = null;
-            TryDelete(path);
+            lock (untouchable) untouchable.Add(fileName);
         }
         Log.Error(kept != null
             ? $"Save file {fileName} could not be read ({reason}); kept aside as {Path.GetFileName(kept)}, starting from defaults"
-            : $"Save file {fileName} could not be read ({reason}) nor kept aside; starting from defaults");
-        saveDefaults();
+            : $"Save file {fileName} could not be read ({reason}) nor kept aside; starting from defaults and leaving the file as it is");
+        if (kept != null) saveDefaults();
         return null;
     }
 
