@@ -43,6 +43,19 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
+    public void The_silent_operations_play_nothing_even_with_sound_on()
+    {
+        using var h = BootWithVolume(1);
+        var sm = SoundManager.instance!;
+        Speaker.OneShots.Clear();
+        sm.PlayCoinSound();
+        sm.PlayWooshSound();
+        sm.PlaySearchingSound();
+        sm.PlayRelaxedBreathSound(); // only before the first breath, and the manager starts past it
+        Assert.Empty(Speaker.OneShots);
+    }
+
+    [Fact]
     public void Every_event_has_a_clip_of_its_own()
     {
         using var h = BootWithVolume(1);
