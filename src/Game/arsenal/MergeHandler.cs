@@ -295,7 +295,8 @@ public sealed partial class MergeHandler : Component
 
         weaponBuyIndex = commonWeaponLevel - 1;
         KeyValueStore.SetInt("weaponLevelCom", commonWeaponLevel - 1);
-        ShowPrice();
+        // The bag fill above refreshed the button at the old price; a dearer price may be out of reach.
+        ToggleWeaponButton();
 
         ShowNewWeaponPanel(commonWeaponLevel, entry);
 

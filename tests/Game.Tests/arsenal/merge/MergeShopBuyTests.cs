@@ -128,4 +128,24 @@ public sealed class MergeShopBuyTests
         Handler.ToggleWeaponButton();
         Assert.Equal(0, Handler.weaponBuyIndex);
     }
+    [Fact]
+    public void A_merge_that_raises_the_price_past_the_purse_greys_the_buy_button_at_once()
+    {
+        using var h = new GameHarness().BootToMain();
+        var shop = new MergeShopDriver(h);
+        shop.Open();
+        int left = (int)Price(0) + 10;
+        Assert.True(left < Price(1));
+        Gm.AddCurrency(0, -Gm.Coins + 2 * (int)Price(0) + left, true);
+        var buy = Handler.weaponBuyButton!;
+        h.Tap(buy);
+        h.Tap(buy);
+        Assert.True(buy.Interactable);
+
+        shop.Drag(0, "cell1");
+
+        Assert.Equal(Price(1).ToString(System.Globalization.CultureInfo.InvariantCulture), Handler.weaponBuyPriceText!.Text);
+        Assert.False(buy.Interactable);
+        Assert.True(Handler.disabledWeaponBuyButton!.ActiveSelf);
+    }
 }
