@@ -238,4 +238,31 @@ public sealed class LevelUpSequenceTests
         ui.UpdateLevelManually(by);
         Assert.Equal(shown, ui.currentLevel);
     }
+
+    [Fact]
+    public void Module_pads_are_off_during_a_wave_and_back_after_the_level_up()
+    {
+        using var h = new GameHarness().BootToMain();
+        var ui = UIManager.instance!;
+        var pad = GameHarness.Find<ZoneKeeper.Game.Progression.UpgradeModuleHandler>();
+        var indicator = pad.upgradeIndicator!.Transform;
+        GameManager.instance!.AddCurrency(0, 1, true); // 201 coins: the merge-shop entrance lights from 75
+        h.Seconds(0.3f);
+        Assert.Equal(1f, indicator.LocalScale.X, 3);
+
+        h.Tap(ui.waveStartButton!);
+        h.Seconds(0.6f);
+        Assert.False(pad.moduleTrigger!.gameObject.ActiveSelf);
+        Assert.Equal(0f, indicator.LocalScale.X, 3);
+        PlacePlayer(pad.transform.Position);
+        h.Seconds(1.5f);
+        Assert.False(ui.mergeWeaponShop!.ActiveInHierarchy);
+        PlacePlayer(Vector3.Zero);
+
+        for (int f = 0; f < 60 * 60 && Wave.playerIsFighting; f++) { KillAll(); h.Step(); }
+        h.Seconds(4.5f);
+        Assert.True(pad.moduleTrigger.gameObject.ActiveSelf);
+        Assert.Equal(1f, pad.moduleTrigger.transform.LocalScale.X, 3);
+        Assert.Equal(1f, indicator.LocalScale.X, 3);
+    }
 }
