@@ -57,8 +57,7 @@ public static class PhysicsBench
                 if (s >= Warmup) ms[s - Warmup] = elapsed;
                 foreach (var rb in bodies) Bounce(rb);
             }
-            Array.Sort(ms);
-            return (ms[(Measured - 1) / 2] + ms[Measured / 2]) / 2;
+            return Stats.Median(ms);
         }
         finally
         {

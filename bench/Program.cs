@@ -53,16 +53,8 @@ public static class FrameBench
             }
             Runtime.Run(WarmupFrames, Dt);
 
-            var ms = new double[MeasuredFrames];
-            for (int i = 0; i < MeasuredFrames; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                Runtime.Frame(Dt);
-                ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            }
-            Array.Sort(ms);
-            double median = (ms[(MeasuredFrames - 1) / 2] + ms[MeasuredFrames / 2]) / 2;
-            double p99 = ms[(int)Math.Ceiling(0.99 * MeasuredFrames) - 1];
+            var ms = Stats.FrameTimes(MeasuredFrames, Dt);
+            double median = Stats.Median(ms), p99 = Stats.P99(ms);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame median_ms={median:F4} p99_ms={p99:F4}"));
             return 0;
         }

@@ -81,9 +81,9 @@ public static class SavesBench
             loads[i] = Time(() => load());
         }
 
-        Console.WriteLine($"save {name} median_us={Median(saves):F1}");
-        Console.WriteLine($"load {name} median_us={Median(loads):F1}");
-        Console.WriteLine($"floor {name} median_us={Median(floors):F1}");
+        Console.WriteLine($"save {name} median_us={Stats.Median(saves):F1}");
+        Console.WriteLine($"load {name} median_us={Stats.Median(loads):F1}");
+        Console.WriteLine($"floor {name} median_us={Stats.Median(floors):F1}");
     }
 
     static double Time(Action action)
@@ -91,14 +91,6 @@ public static class SavesBench
         long start = Stopwatch.GetTimestamp();
         action();
         return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-    }
-
-    static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        int mid = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 
     static string? FindFixtures()

@@ -70,15 +70,8 @@ public static class WavesBench
             }
             Runtime.Run(WarmupFrames, Dt);
 
-            var ms = new double[MeasuredFrames];
-            for (int i = 0; i < MeasuredFrames; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                Runtime.Frame(Dt);
-                ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            }
-            Array.Sort(ms);
-            return ((ms[(MeasuredFrames - 1) / 2] + ms[MeasuredFrames / 2]) / 2, ms[(int)Math.Ceiling(0.99 * MeasuredFrames) - 1]);
+            var ms = Stats.FrameTimes(MeasuredFrames, Dt);
+            return (Stats.Median(ms), Stats.P99(ms));
         }
         finally
         {
