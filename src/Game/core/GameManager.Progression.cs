@@ -1,4 +1,3 @@
-using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Progression;
 
 namespace ZoneKeeper.Game.Core;
@@ -7,8 +6,6 @@ public sealed partial class GameManager
 {
     partial void RecheckUpgradeIndicators(int coins)
     {
-        var scene = Runtime.ActiveScene;
-        if (scene == null) return;
-        foreach (var module in scene.FindAll<UpgradeModuleHandler>(includeInactive: true)) module.CheckUnlockIndicator(coins, true);
+        foreach (var module in UpgradeModuleHandler.InScene()) module.CheckUnlockIndicator(coins, true);
     }
 }

@@ -1,4 +1,3 @@
-using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Progression;
 
 namespace ZoneKeeper.Game.Interface;
@@ -9,10 +8,8 @@ public sealed partial class UIManager
     // go dark with them and are checked again from the coins when the pads return.
     partial void ToggleUpgradeTriggerAreas(bool on)
     {
-        var scene = Runtime.ActiveScene;
-        if (scene == null) return;
         int coins = gameManager?.Coins ?? 0;
-        foreach (var module in scene.FindAll<UpgradeModuleHandler>(includeInactive: true))
+        foreach (var module in UpgradeModuleHandler.InScene())
         {
             module.ToggleTriggeredModule(on);
             module.CheckUnlockIndicator(coins, on);

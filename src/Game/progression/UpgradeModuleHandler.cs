@@ -29,6 +29,10 @@ public sealed class UpgradeModuleHandler : Component
     public int targetZoneIndex, minLevelToUnlock, nextZoneLevel;
     public Routine? buyModuleRoutine;
 
+    /// <summary>Every module of the running scene, switched on or not.</summary>
+    public static List<UpgradeModuleHandler> InScene() =>
+        Runtime.ActiveScene?.FindAll<UpgradeModuleHandler>(includeInactive: true) ?? new();
+
     protected override void OnFirstFrame()
     {
         gameManager = GameManager.instance;
