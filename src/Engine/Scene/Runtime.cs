@@ -126,7 +126,8 @@ public static class Runtime
 
     public static void Destroy(GameObject? go, float delay = 0)
     {
-        if (go == null || go.IsDestroyed || go.destroyQueued && delay <= 0 && destroyQueue.Exists(d => d.go == go && d.due <= Clock.Time)) return;
+        // An object already queued to go at once is not queued again (its entry is always due).
+        if (go == null || go.IsDestroyed || (go.destroyQueued && delay <= 0)) return;
         if (delay <= 0) go.destroyQueued = true;
         destroyQueue.Add((go, null, Clock.Time + MathF.Max(0, delay)));
         if (!inFrame && delay <= 0) FlushDestroys();
