@@ -7,24 +7,30 @@ namespace ZoneKeeper.Engine;
 internal static class MethodCache
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> cache = new();
+    // The parameter count is kept with the method: reading it again would allocate on every call.
+    static readonly ConcurrentDictionary<(Type, string), (MethodInfo? method, bool takesArgument)> cache = new();
 
-    public static MethodInfo? Find(Type type, string name) => cache.GetOrAdd((type, name), static key =>
+    public static MethodInfo? Find(Type type, string name) => Lookup(type, name).method;
+
+    static (MethodInfo? method, bool takesArgument) Lookup(Type type, string name) => cache.GetOrAdd((type, name), static key =>
     {
         for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
-                if (m.Name == key.Item2 && m.GetParameters().Length <= 1 && !m.ContainsGenericParameters) return m;
+            {
+                int n = m.GetParameters().Length;
+                if (m.Name == key.Item2 && n <= 1 && !m.ContainsGenericParameters) return (m, n == 1);
+            }
         }
-        return null;
+        return (null, false);
     });
 
     /// <summary>Calls the method when the component has it; returns whether it did.</summary>
     public static bool Call(Component c, string name, object? arg)
     {
-        var m = Find(c.GetType(), name);
+        var (m, takesArgument) = Lookup(c.GetType(), name);
         if (m == null) return false;
-        object? result = m.GetParameters().Length == 0 ? m.Invoke(c, null) : m.Invoke(c, new[] { arg });
+        object? result = takesArgument ? m.Invoke(c, new[] { arg }) : m.Invoke(c, null);
         if (result is System.Collections.IEnumerator routine && c.IsActiveAndEnabled) c.StartRoutine(routine);
         return true;
     }
