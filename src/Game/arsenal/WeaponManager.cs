@@ -85,10 +85,10 @@ public sealed partial class WeaponManager : Component
     protected override void OnFirstFrame()
     {
         gameManager = GameManager.instance;
-        bool filled = false;
-        FillGridFromSave(ref filled);
-        // Without the merge screen the character still takes up the weapon in its equip slot.
-        if (!filled) PlayerController.instance?.playerShootHandler?.SelectWeapon(gridSavedData[WeaponsDesign.EquipSlot]);
+        // The merge screen fills its cells from the saved grid and equips the slot; without it
+        // the character still takes up the weapon in its equip slot.
+        if ((mergeHandler ??= MergeHandler.instance) is { } handler) handler.SelectWeaponOnGrid();
+        else PlayerController.instance?.playerShootHandler?.SelectWeapon(gridSavedData[WeaponsDesign.EquipSlot]);
     }
 
     protected override void OnDestroyed()
@@ -96,8 +96,6 @@ public sealed partial class WeaponManager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>The merge screen fills its cells from <see cref="gridSavedData"/> and equips the slot (MergeHandler.SelectWeaponOnGrid).</summary>
-    partial void FillGridFromSave(ref bool filled);
     /// <summary>The special-weapon shop redraws its buttons (ShopManager.SetSWShop).</summary>
     partial void RefreshSpecialWeaponShop();
 

@@ -2,7 +2,10 @@ using System.Collections;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
+using ZoneKeeper.Game.Arsenal;
+using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Interface;
+using ZoneKeeper.Game.Progression;
 
 namespace ZoneKeeper.Game.Core;
 
@@ -21,6 +24,16 @@ public sealed partial class GameManager : Component
     public static GameManager? instance;
 
     public UIManager? uiManager;
+    /// <summary>The level and wave controller; its level number gates interstitials.</summary>
+    public EnemyLevelBasedWaveController? enemyLevelBasedWaveController;
+    public PlayerController? playerController;
+    public SafeZoneHandler? safeZoneHandler;
+    public WeaponManager? weaponManager;
+    public SoundManager? soundManager;
+    /// <summary>The wave controller again, cached after the low-memory registration: a fought wave holds the memory release back.</summary>
+    public EnemyLevelBasedWaveController? waveController;
+    /// <summary>The merge-grid screen; it registers itself when created.</summary>
+    public MergeHandler? mergeHandler;
 
     public GameState gameState = GameState.HomeScreen;
     /// <summary>Amount per currency index: 0 coins, 1 gems. Scene default: a new player's purse.</summary>
@@ -67,7 +80,7 @@ public sealed partial class GameManager : Component
         uiManager?.UpdateSettingButton();
 
         Memory.LowMemory += OnLowMemory;
-        CacheWaveController();
+        waveController = EnemyLevelBasedWaveController.instance;
         StartRoutine(MemoryTimer());
         HideBannerAd();
         Invoke(nameof(ActiveBannerAd), 3f);
@@ -83,25 +96,18 @@ public sealed partial class GameManager : Component
     {
         CacheProgressionManagers();
         uiManager = UIManager.instance;
-        CacheEnemyManagers();
-        CacheArsenalManagers();
+        enemyLevelBasedWaveController = EnemyLevelBasedWaveController.instance;
+        safeZoneHandler = SafeZoneHandler.instance;
+        playerController = PlayerController.instance;
+        weaponManager = WeaponManager.instance;
         CachePublisherManagers();
-        CacheCoreManagers();
+        soundManager = SoundManager.instance;
     }
 
-    // Each subsystem wires itself to the game manager in its own GameManager.<Subsystem>.cs file;
-    // a subsystem that is not built leaves its hooks empty, so its calls are skipped.
+    // Waiting for their subsystems: the tutorial, module registry and mystery boxes; the publisher root.
     partial void CacheProgressionManagers();
-    partial void CacheEnemyManagers();
-    partial void CacheArsenalManagers();
     partial void CachePublisherManagers();
-    partial void CacheCoreManagers();
     partial void LinkPersistentManagers();
-    partial void CacheWaveController();
-    /// <summary>The merge shop's buy button follows the coins.</summary>
-    partial void RefreshMergeShopButton();
-    /// <summary>Outside waves, a currency change re-checks the upgrade modules' unlock indicators.</summary>
-    partial void RecheckUpgradeIndicators(int coins);
     partial void RequestInterstitialFromGlue();
     partial void RequestRewardFromGlue(int rewardId);
     /// <summary>Rewards 1 and 2 act on the box stored by the last mystery-box request; a box that is gone pays nothing.</summary>
@@ -109,17 +115,14 @@ public sealed partial class GameManager : Component
     partial void PaySkinReward();
     partial void PayWeaponUpgradeReward();
     partial void HideBanner(bool hide);
-    partial void PlayLevelCompleteSound();
-    partial void SetSoundVolume(int volume);
 
-    /// <summary>True while a wave is being fought (the wave controller says so once it exists).</summary>
-    public bool PlayerIsFighting => FightingOverride ?? IsFighting();
-    partial void FightingState(ref bool fighting);
-    bool IsFighting() { bool f = false; FightingState(ref f); return f; }
+    /// <summary>True while a wave is being fought.</summary>
+    public bool PlayerIsFighting =>
+        FightingOverride ?? (waveController ?? EnemyLevelBasedWaveController.instance)?.playerIsFighting ?? false;
 
     /// <summary>The level number the interstitial gate reads; 1 while no wave controller exists.</summary>
-    public int LevelNumber { get { int n = 1; LevelNumberState(ref n); return LevelNumberOverride ?? n; } }
-    partial void LevelNumberState(ref int levelNumber);
+    public int LevelNumber =>
+        LevelNumberOverride ?? (enemyLevelBasedWaveController ?? EnemyLevelBasedWaveController.instance)?.levelNumber ?? 1;
 
     /// <summary>Development overrides (debug tools and tests) of what the wave controller reports.</summary>
     public int? LevelNumberOverride { get; set; }
@@ -140,8 +143,13 @@ public sealed partial class GameManager : Component
             uiManager?.UpdateCurrencyText(currencyIndex, currenciesCount[currencyIndex]);
             RefreshMergeShopButton();
         }
-        if (count != 0 && (uiManager?.canOnUpgradeIndicators ?? true)) RecheckUpgradeIndicators(currenciesCount[0]);
+        // Outside waves, a change re-checks the upgrade modules' unlock indicators.
+        if (count != 0 && (uiManager?.canOnUpgradeIndicators ?? true))
+            foreach (var module in UpgradeModuleHandler.InScene()) module.CheckUnlockIndicator(currenciesCount[0], true);
     }
+
+    /// <summary>The merge shop's buy button follows the coins.</summary>
+    void RefreshMergeShopButton() => (mergeHandler ??= MergeHandler.instance)?.ToggleWeaponButton();
 
     public int Coins => currenciesCount[0];
     public int Gems => currenciesCount.Count > 1 ? currenciesCount[1] : 0;
@@ -247,7 +255,7 @@ public sealed partial class GameManager : Component
         if (gameState != GameState.Running) return;
         gameState = GameState.LevelComplete;
         uiManager?.levelCompletePanel?.SetActive(true);
-        PlayLevelCompleteSound();
+        (soundManager ?? SoundManager.instance)?.PlayLevelCompleteSound();
     }
 
     public void StartTheGame() => gameState = GameState.Running;
@@ -310,7 +318,7 @@ public sealed partial class GameManager : Component
     {
         int v = KeyValueStore.GetInt("volume") == 0 ? 1 : 0;
         KeyValueStore.SetInt("volume", v);
-        SetSoundVolume(v);
+        (soundManager ?? SoundManager.instance)?.SetSoundVolume(v);
         uiManager?.UpdateSettingButton();
     }
 
@@ -352,12 +360,10 @@ public sealed partial class GameManager : Component
 
     public void SaveData() => SaveSystem.SaveGMData(this);
 
+    /// <summary>Every owner's save: the currencies, the wave counters, the boxes, the world and the zone index, in that order.</summary>
     public void SaveGameData()
     {
         SaveSystem.SaveGMData(this);
-        SaveOtherOwners();
+        (enemyLevelBasedWaveController ?? EnemyLevelBasedWaveController.instance)?.Savelevel();
     }
-
-    /// <summary>Wave counters, boxes, world and zone index, in that order.</summary>
-    partial void SaveOtherOwners();
 }

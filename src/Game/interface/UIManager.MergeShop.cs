@@ -1,5 +1,7 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Arsenal;
+using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Progression;
 
 namespace ZoneKeeper.Game.Interface;
@@ -14,11 +16,12 @@ public sealed partial class UIManager
     /// <summary>Where the level slider group rests in play; the shops move it off by the same offset.</summary>
     public Vector2 levelSliderHome;
 
-    partial void PlayerLookAtShop(Vector3 modulePosition);
-    partial void PlayerLookFree();
-    partial void FillGridFromBag();
-    partial void CameraShopIn();
-    partial void CameraShopExit();
+    /// <summary>Where the camera sits behind the player while a shop is open: closer in, so the character fills the view.</summary>
+    public static readonly Vector3 ShopCameraOffset = new(0, 9, -6.5f);
+    public const float CameraShopSeconds = 0.5f;
+
+    /// <summary>The camera's offset in play, taken when a shop first opens.</summary>
+    Vector3? playCameraOffset;
 
     public void OpenWeaponShop(UpgradeModuleHandler upgradeModuleHandler) => OpenShop(upgradeModuleHandler, mergeWeaponShop, fillGrid: true);
 
@@ -30,8 +33,8 @@ public sealed partial class UIManager
         screen?.SetActive(true);
         CameraShopIn();
         MoveLevelSlider(SliderShopY);
-        PlayerLookAtShop(module.transform.Position);
-        if (fillGrid) FillGridFromBag();
+        PlayerController.instance?.playerMovement?.LookAtForShop(module.transform.Position);
+        if (fillGrid) MergeHandler.instance?.CheckBagAndFillGrids();
         weaponShopRef = module;
     }
 
@@ -49,7 +52,7 @@ public sealed partial class UIManager
         screen?.SetActive(false);
         CameraShopExit();
         MoveLevelSlider(SliderPlayY);
-        PlayerLookFree();
+        PlayerController.instance?.playerMovement?.SetPlayerLookStat(PlayerMovement.CharacterLookState.Free);
         weaponShopRef?.ActiveCanvasWeaponShop();
         gameManager?.ShowInterstitialAd(false);
     }
@@ -62,5 +65,26 @@ public sealed partial class UIManager
         Vector2 from = rect.Position, to = levelSliderHome + new Vector2(0, -(y - SliderPlayY));
         Tween.Kill(rect);
         Tween.Custom(rect, 0.5f, e => rect.Position = Vector2.Lerp(from, to, e)).SetEase(Ease.InOutSine);
+    }
+
+    void CameraShopIn()
+    {
+        if (CameraMovement.instance is not { } cam) return;
+        // A shop opened while the last one's exit glide still runs must not take a mid-glide offset as home.
+        playCameraOffset ??= cam.offset;
+        GlideCamera(cam, ShopCameraOffset);
+    }
+
+    void CameraShopExit()
+    {
+        if (CameraMovement.instance is not { } cam || playCameraOffset is not { } home) return;
+        GlideCamera(cam, home);
+    }
+
+    static void GlideCamera(CameraMovement cam, Vector3 to)
+    {
+        Tween.Kill(cam);
+        Vector3 from = cam.offset;
+        Tween.Custom(cam, CameraShopSeconds, e => cam.offset = Vector3.Lerp(from, to, e)).SetEase(Ease.InOutSine);
     }
 }

@@ -1,5 +1,7 @@
 using System.Collections;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Enemies;
+using ZoneKeeper.Game.Progression;
 
 namespace ZoneKeeper.Game.Interface;
 
@@ -20,14 +22,9 @@ public sealed partial class UIManager
     /// <summary>True while the level-up sequence runs; a wave cannot start before it ends.</summary>
     public bool LevelUpRunning { get; private set; }
 
-    // The level and wave controller wires these in its own file; absent, they do nothing.
-    partial void StartNextWaveOnController();
-    partial void ReadWaveCoins(ref int coins);
-    partial void ReadLevelNumber(ref int levelNumber);
-    partial void WriteSliderLevelValues();
-    partial void KillGoldenEnemiesOnLevelComplete();
-    // Later subsystems: upgrade trigger areas, the tutorial, the mystery boxes, the world check.
-    partial void ToggleUpgradeTriggerAreas(bool on);
+    static EnemyLevelBasedWaveController? Waves => EnemyLevelBasedWaveController.instance;
+
+    // Waiting for their subsystems: the tutorial, the publisher root, the mystery boxes, the world travel.
     partial void HideUpperTutorialBubble();
     partial void ReportGameFinished(bool won);
     partial void ShowMysteryBoxesAfterLevel();
@@ -35,7 +32,7 @@ public sealed partial class UIManager
     partial void CheckZoneTutorial(int completedLevel);
     partial void CheckLevelAndChangeWorld();
 
-    public int LevelNumber { get { int n = 1; ReadLevelNumber(ref n); return n; } }
+    public int LevelNumber => Waves?.levelNumber ?? 1;
 
     /// <summary>The wave button: inert, shrinks away, and the next wave starts.</summary>
     public void StartWave()
@@ -45,7 +42,7 @@ public sealed partial class UIManager
         var button = waveStartButton;
         Tween.Kill(button.transform);
         Tween.Scale(button.transform, 0f, 0.5f).SetEase(Ease.InBack).OnComplete(() => button.gameObject.SetActive(false));
-        StartNextWaveOnController();
+        Waves?.StartNextWave(false);
         ToggleUpgradeTriggerAreas(false);
         canOnUpgradeIndicators = false;
         gameManager?.ShowInterstitialAd(LevelNumber == 6);
@@ -101,9 +98,7 @@ public sealed partial class UIManager
         Log.Info("Quor LevelComplete called");
         canOnUpgradeIndicators = false;
         ReportGameFinished(true);
-        int coins = 0;
-        ReadWaveCoins(ref coins);
-        if (coinCountAtLevelUpText != null) coinCountAtLevelUpText.Text = coins.ToString();
+        if (coinCountAtLevelUpText != null) coinCountAtLevelUpText.Text = (Waves?.addedCoinsInCurrentWave ?? 0).ToString();
         if (clearedLevelText != null) clearedLevelText.Text = "LEVEL " + lvlNum;
         if (levelUpBackImage != null)
         {
@@ -122,7 +117,7 @@ public sealed partial class UIManager
         gameManager?.OnLowMemory();
         yield return Wait.Seconds(2f);
         UpdateLevelSlider(0);
-        WriteSliderLevelValues();
+        Waves?.SetSliderLevelValues();
         // The wave label would otherwise keep naming the level the scene started on.
         if (waveText != null) waveText.Text = "LEVEL " + LevelNumber;
         if (levelUpBackImage != null) Tween.Fade(levelUpBackImage, 0f, 0.5f);
@@ -143,12 +138,24 @@ public sealed partial class UIManager
             ToggleUpgradeTriggerAreas(true);
             CheckZoneTutorial(lvlNum);
         }
-        KillGoldenEnemiesOnLevelComplete();
+        Waves?.KillGoldenEnemiesOnLC();
         if (waveStartButton != null) waveStartButton.Interactable = true;
         yield return Wait.Seconds(1f);
         // Waves are held back until here, so the indicators never come back on mid-fight.
         canOnUpgradeIndicators = true;
         LevelUpRunning = false;
         CheckLevelAndChangeWorld();
+    }
+
+    // Waves switch the module pads off and the level-up switches them back on; the indicators
+    // go dark with them and are checked again from the coins when the pads return.
+    void ToggleUpgradeTriggerAreas(bool on)
+    {
+        int coins = gameManager?.Coins ?? 0;
+        foreach (var module in UpgradeModuleHandler.InScene())
+        {
+            module.ToggleTriggeredModule(on);
+            module.CheckUnlockIndicator(coins, on);
+        }
     }
 }
