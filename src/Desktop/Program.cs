@@ -1,4 +1,5 @@
 using ZoneKeeper.Desktop;
+using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 
 // The headless path must never touch raylib: HeadlessHost and InputScript use no native code,
@@ -20,6 +21,8 @@ if (options.ShowHelp)
     return 0;
 }
 if (options.DataFolder != null) DataFolder.Override(Path.GetFullPath(options.DataFolder));
+// A throw on another thread ends the process without passing the catch below.
+AppDomain.CurrentDomain.UnhandledException += (_, e) => { if (e.ExceptionObject is Exception x) Log.Crash(x); };
 
 try
 {
@@ -32,6 +35,6 @@ catch (ScriptException e)
 }
 catch (Exception e)
 {
-    Console.Error.WriteLine(e);
+    Log.Crash(e);
     return 1;
 }

@@ -17,6 +17,8 @@ public static class Log
     public static void Info(string message) => Write("INFO", message);
     public static void Warn(string message) => Write("WARN", message);
     public static void Error(string message) => Write("ERROR", message);
+    /// <summary>An exception nothing caught: logged whole, stack included, so a crash leaves its cause in the file.</summary>
+    public static void Crash(Exception e) => Write("FATAL", $"Unhandled exception: {e}");
 
     static void Write(string level, string message)
     {

@@ -13,6 +13,9 @@ public static class Runtime
     static readonly List<Component> startQueue = new();
     static readonly List<(GameObject? go, Component? c, float due)> destroyQueue = new();
     static readonly List<ISceneSystem> systems = new();
+    // The frame walks this copy: a system added from inside a callback (the first path agent, say)
+    // replaces it instead of changing the list under the loop.
+    static ISceneSystem[] systemView = [];
     static readonly List<GameObject> kept = new();
     static int pendingLoad = -1;
     static double accumulator;
@@ -32,6 +35,7 @@ public static class Runtime
         if (ActiveScene != null) UnloadActive(includeKept: true);
         sceneBuilders.Clear();
         systems.Clear();
+        systemView = [];
         Timers.Clear();
         Tween.KillAll();
         fixedList.Clear(); frameList.Clear(); lateList.Clear(); startQueue.Clear(); destroyQueue.Clear(); kept.Clear();
@@ -52,6 +56,7 @@ public static class Runtime
     public static T AddSystem<T>(T system) where T : ISceneSystem
     {
         systems.Add(system);
+        systemView = systems.ToArray();
         return system;
     }
 
@@ -108,7 +113,7 @@ public static class Runtime
         destroyQueue.RemoveAll(static d => (d.go?.IsDestroyed ?? false) || (d.c?.IsDestroyed ?? false));
         startQueue.RemoveAll(static c => c.IsDestroyed);
         Tween.KillDead();
-        foreach (var s in systems) s.SceneUnloaded();
+        foreach (var s in systemView) s.SceneUnloaded();
         SceneUnloaded?.Invoke();
     }
 
@@ -195,7 +200,7 @@ public static class Runtime
                 foreach (var c in batch) c.RunFirstFrame();
             }
 
-            foreach (var s in systems) s.BeginFrame();
+            foreach (var s in systemView) s.BeginFrame();
 
             // Fixed steps.
             accumulator += Clock.Delta;
@@ -207,7 +212,7 @@ public static class Runtime
                 steps++;
                 Clock.InFixedStep = true;
                 Clock.Delta = Clock.FixedDelta;
-                foreach (var s in systems) s.FixedStep(Clock.FixedDelta);
+                foreach (var s in systemView) s.FixedStep(Clock.FixedDelta);
                 Each(fixedList, static c => c.OnFixedStep());
                 Clock.InFixedStep = false;
             }
@@ -219,7 +224,7 @@ public static class Runtime
             Timers.Tick();
             MainContext.Pump();
             Tween.Tick();
-            foreach (var s in systems) s.Frame(Clock.Delta);
+            foreach (var s in systemView) s.Frame(Clock.Delta);
 
             Each(lateList, static c => c.OnLateFrame());
             Timers.TickEndOfFrame();
@@ -237,8 +242,9 @@ public static class Runtime
 
     static void Each(List<Component> list, Action<Component> call)
     {
+        // Components added by a callback wait for the next pass; removed ones are compacted at the end of the frame.
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < n && i < list.Count; i++)
         {
             var c = list[i];
             if (c.IsActiveAndEnabled && c.started) call(c);

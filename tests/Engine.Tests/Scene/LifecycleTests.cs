@@ -201,3 +201,94 @@ public sealed class LifecycleTests
         Assert.True(Vector3.Distance(new Vector3(1, 0, 0), c.Transform.Position) < 1e-4f);
     }
 }
+
+/// <summary>Systems and components that change the runtime's lists from inside its own loops.</summary>
+public sealed class StructuralChangeTests
+{
+    static readonly List<string> calls = new();
+
+    sealed class Late : ISceneSystem
+    {
+        public string Id = "";
+        public void BeginFrame() => calls.Add($"{Id}.begin");
+        public void FixedStep(float dt) => calls.Add($"{Id}.fixed");
+        public void Frame(float dt) => calls.Add($"{Id}.frame");
+    }
+
+    /// <summary>Adds a fresh system from the phase it is told to.</summary>
+    sealed class Adder(string phase) : ISceneSystem
+    {
+        bool done;
+        void Maybe(string now)
+        {
+            if (done || now != phase) return;
+            done = true;
+            Runtime.AddSystem(new Late { Id = "late" });
+        }
+        public void BeginFrame() => Maybe("begin");
+        public void FixedStep(float dt) => Maybe("fixed");
+        public void Frame(float dt) => Maybe("frame");
+        public void SceneUnloaded() => Maybe("unload");
+    }
+
+    /// <summary>Each frame makes a new object with a frame callback and destroys the one before.</summary>
+    sealed class Spawner : Component
+    {
+        GameObject? last;
+        protected override void OnFixedStep() => Churn();
+        protected override void OnFrame() => Churn();
+        protected override void OnLateFrame() => Churn();
+        void Churn()
+        {
+            if (last != null) Runtime.DestroyImmediate(last);
+            last = new GameObject("child");
+            last.AddComponent<Counter>();
+            Destroy(last.AddComponent<Counter>());
+        }
+    }
+
+    sealed class Counter : Component
+    {
+        protected override void OnFrame() => calls.Add("counter");
+        protected override void OnDestroyed() => new GameObject("from teardown").AddComponent<Counter>();
+    }
+
+    [Theory]
+    [InlineData("begin", new[] { "late.fixed", "late.frame" })]
+    [InlineData("fixed", new[] { "late.frame" })]
+    [InlineData("frame", new string[0])]
+    [InlineData("unload", new string[0])]
+    public void A_system_added_inside_a_phase_joins_from_the_next_loop(string phase, string[] sameFrame)
+    {
+        Runtime.Reset();
+        Runtime.RegisterScene(0, "A", () => { });
+        Runtime.RegisterScene(1, "B", () => { });
+        Runtime.LoadScene(0);
+        Runtime.AddSystem(new Adder(phase));
+        calls.Clear();
+        if (phase == "unload") Runtime.LoadScene(1);
+        Runtime.Frame(0.02f);
+        if (phase == "unload")
+            Assert.Equal(new[] { "late.begin", "late.fixed", "late.frame" }, calls);
+        else
+            Assert.Equal(sameFrame, calls);
+        calls.Clear();
+        Runtime.Frame(0.02f);
+        Assert.Equal(new[] { "late.begin", "late.fixed", "late.frame" }, calls);
+        Runtime.Reset();
+    }
+
+    [Fact]
+    public void Objects_and_components_made_and_destroyed_inside_every_callback_keep_the_frame_running()
+    {
+        Runtime.Reset();
+        Runtime.RegisterScene(0, "A", () => new GameObject("spawner").AddComponent<Spawner>());
+        Runtime.LoadScene(0);
+        calls.Clear();
+        Runtime.Run(30, 0.02f);
+        // Objects made in a teardown live on and get their frame calls; only the latest child is left.
+        Assert.NotEmpty(calls);
+        Assert.Single(Runtime.ActiveScene!.Objects, o => o.Name == "child");
+        Runtime.Reset();
+    }
+}
