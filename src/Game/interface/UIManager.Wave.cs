@@ -21,6 +21,8 @@ public sealed partial class UIManager
 
     /// <summary>True while the level-up sequence runs; a wave cannot start before it ends.</summary>
     public bool LevelUpRunning { get; private set; }
+    /// <summary>A press on the wave button in the sequence's last second, kept until the sequence ends.</summary>
+    public bool WaveRequested { get; private set; }
 
     static EnemyLevelBasedWaveController? Waves => EnemyLevelBasedWaveController.instance;
 
@@ -37,11 +39,18 @@ public sealed partial class UIManager
     /// <summary>The wave button: inert, shrinks away, and the next wave starts.</summary>
     public void StartWave()
     {
-        if (waveStartButton == null || !waveStartButton.Interactable || LevelUpRunning) return;
+        if (waveStartButton == null || !waveStartButton.Interactable) return;
         waveStartButton.Interactable = false;
         var button = waveStartButton;
         Tween.Kill(button.transform);
         Tween.Scale(button.transform, 0f, 0.5f).SetEase(Ease.InBack).OnComplete(() => button.gameObject.SetActive(false));
+        // The button is live before the sequence ends; the press is kept and the wave follows it.
+        if (LevelUpRunning) { WaveRequested = true; return; }
+        BeginWave();
+    }
+
+    void BeginWave()
+    {
         Waves?.StartNextWave(false);
         ToggleUpgradeTriggerAreas(false);
         canOnUpgradeIndicators = false;
@@ -95,6 +104,7 @@ public sealed partial class UIManager
     IEnumerator FadeAndScaleWithDelayRoutine(int lvlNum)
     {
         LevelUpRunning = true;
+        WaveRequested = false;
         Log.Info("Quor LevelComplete called");
         canOnUpgradeIndicators = false;
         ReportGameFinished(true);
@@ -125,19 +135,18 @@ public sealed partial class UIManager
         yield return Wait.Seconds(0.75f);
         levelUpBackImage?.gameObject.SetActive(false);
 
+        // Every level-up gives the wave button, shops and pads back, the 20th too: nothing else
+        // would, and a travel between worlds takes them again itself when it starts.
         bool noStepDue = true;
         CheckShopUnlock(ref noStepDue);
-        if (noStepDue && lvlNum % 20 != 0)
+        if (noStepDue)
         {
             EnableWaveStartButton();
             EnableShopButtons();
         }
         ShowMysteryBoxesAfterLevel();
-        if (lvlNum % 20 != 0)
-        {
-            ToggleUpgradeTriggerAreas(true);
-            CheckZoneTutorial(lvlNum);
-        }
+        ToggleUpgradeTriggerAreas(true);
+        CheckZoneTutorial(lvlNum);
         Waves?.KillGoldenEnemiesOnLC();
         if (waveStartButton != null) waveStartButton.Interactable = true;
         yield return Wait.Seconds(1f);
@@ -145,6 +154,11 @@ public sealed partial class UIManager
         canOnUpgradeIndicators = true;
         LevelUpRunning = false;
         CheckLevelAndChangeWorld();
+        if (WaveRequested)
+        {
+            WaveRequested = false;
+            BeginWave();
+        }
     }
 
     // Waves switch the module pads off and the level-up switches them back on; the indicators

@@ -56,16 +56,34 @@ public sealed class LevelUpSequenceTests
         Assert.Equal(0f, ui.levelSlider!.FillAmount, 3);
         Assert.Equal("2", ui.currentLevelText!.Text);
         Assert.Equal("LEVEL 2", ui.waveText!.Text);
-        // Still inside the last second: no wave may start yet, and indicators stay off.
+        // Still inside the last second: the indicators stay off, and the wave waits for the end.
         Assert.False(ui.canOnUpgradeIndicators);
-        h.Tap(button);
-        Assert.False(Wave.playerIsFighting);
-        h.Seconds(1.1f);
-        Assert.True(ui.canOnUpgradeIndicators);
-        Assert.False(ui.LevelUpRunning);
+        h.Seconds(0.5f);
         Assert.Equal(Vector3.One, button.transform.LocalScale);
-        h.Tap(button);
+    }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.85f)]
+    public void A_press_in_the_sequences_last_second_starts_the_wave_when_it_ends(float intoLastSecond)
+    {
+        using var h = new GameHarness().BootToMain();
+        var ui = UIManager.instance!;
+        PlayFirstWaveOut(h);
+        h.Seconds(3.75f + intoLastSecond);
+        Assert.True(ui.LevelUpRunning);
+        Assert.True(ui.waveStartButton!.Interactable);
+
+        h.Tap(ui.waveStartButton);
+        Assert.False(Wave.playerIsFighting);
+        Assert.False(ui.waveStartButton.Interactable);
+        h.Seconds(1.1f - intoLastSecond);
+        Assert.False(ui.LevelUpRunning);
         Assert.True(Wave.playerIsFighting);
+        Assert.Equal(2, Wave.levelNumber);
+        Assert.False(ui.canOnUpgradeIndicators);
+        h.Seconds(0.5f);
+        Assert.False(ui.waveStartButton.gameObject.ActiveSelf);
     }
 
     [Fact]
@@ -201,9 +219,10 @@ public sealed class LevelUpSequenceTests
         Assert.Equal(home, sliderRect.Position);
     }
     [Theory]
-    [InlineData(7, true)]
-    [InlineData(20, false)] // every 20th level leaves the buttons to the world travel
-    public void After_the_sequence_the_buttons_come_back_unless_the_world_changes(int completed, bool buttonsBack)
+    [InlineData(7)]
+    [InlineData(20)] // no travel between worlds starts, so nothing else would bring them back
+    [InlineData(40)]
+    public void After_the_sequence_the_buttons_come_back(int completed)
     {
         using var h = new GameHarness().BootToMain();
         var ui = UIManager.instance!;
@@ -219,11 +238,31 @@ public sealed class LevelUpSequenceTests
         Assert.Equal((completed + 1).ToString(), ui.currentLevelText!.Text);
         Assert.Equal((completed + 2).ToString(), ui.nextLevelText!.Text);
         var wave = ui.waveStartButton!;
-        Assert.Equal(buttonsBack, wave.gameObject.ActiveSelf);
+        Assert.True(wave.gameObject.ActiveSelf);
         Assert.True(wave.Interactable);
-        Assert.Equal(buttonsBack, ui.currencyShopButton!.Interactable);
-        Assert.Equal(buttonsBack ? 1f : 0f, ui.specialWeaponButton!.transform.LocalScale.X, 3);
+        Assert.True(ui.currencyShopButton!.Interactable);
+        Assert.Equal(1f, ui.specialWeaponButton!.transform.LocalScale.X, 3);
         Assert.True(ui.canOnUpgradeIndicators);
+    }
+
+    [Fact]
+    public void After_a_relaunch_at_level_20_the_won_wave_leaves_a_way_to_the_next_one()
+    {
+        using var h = new GameHarness();
+        KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelIndexKey, 19);
+        KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelNumberKey, 20);
+        h.BootToMain();
+        var ui = UIManager.instance!;
+        var pad = GameHarness.Find<ZoneKeeper.Game.Progression.UpgradeModuleHandler>();
+        PlayFirstWaveOut(h);
+        Assert.Equal(21, Wave.levelNumber);
+        h.Seconds(5f);
+
+        Assert.True(ui.waveStartButton!.gameObject.ActiveInHierarchy);
+        Assert.True(pad.moduleTrigger!.gameObject.ActiveSelf);
+        h.Tap(ui.waveStartButton);
+        Assert.True(Wave.playerIsFighting);
+        Assert.Equal(0, Wave.levelIndex);
     }
 
     [Theory]
