@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Core;
 
 namespace ZoneKeeper.Bench;
 
@@ -27,7 +28,8 @@ public static class PhysicsBench
     static double Measure(int n)
     {
         Runtime.Reset();
-        Physics.RestoreDefaults();
+        GameLayers.Apply();
+        Physics.SetLayerCollision(GameLayers.Enemy, GameLayers.Enemy, true); // a crowd that bumps: the worst case
         Rng.Seed(99);
         var bodies = new Rigidbody[n];
         try
@@ -35,7 +37,7 @@ public static class PhysicsBench
             for (int i = 0; i < n; i++)
             {
                 bool bullet = i % 2 == 1;
-                var go = new GameObject(bullet ? "Bullet" : "Enemy") { Layer = bullet ? Layers.PlayerBullet : Layers.Enemy };
+                var go = new GameObject(bullet ? "Bullet" : "Enemy") { Layer = bullet ? GameLayers.PlayerBullet : GameLayers.Enemy };
                 go.Transform.Position = new Vector3(Rng.Range(-Arena, Arena), 0.5f, Rng.Range(-Arena, Arena));
                 var rb = go.AddComponent<Rigidbody>();
                 rb.UseGravity = false;

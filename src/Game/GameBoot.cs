@@ -11,6 +11,7 @@ public static class GameBoot
     public static void Boot(int seed = 12345)
     {
         Runtime.Reset();
+        Core.GameLayers.Apply();
         Rng.Seed(seed);
         Runtime.RegisterScene(BootScene, "Boot", BootSceneBuilder.Build);
         Runtime.RegisterScene(IntroScene, "Intro", IntroSceneBuilder.Build);

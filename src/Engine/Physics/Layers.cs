@@ -1,27 +1,14 @@
 namespace ZoneKeeper.Engine;
 
 /// <summary>
-/// The layers the game puts its objects on (<see cref="GameObject.Layer"/>, 0..31) and mask helpers.
-/// What collides with what by default (everything else collides with everything):
-/// <list type="bullet">
-/// <item>PlayerBullet ignores Player, Weapon, PlayerBullet and Pickup: our own shots fly through us.</item>
-/// <item>EnemyBullet ignores Enemy and EnemyBullet, the same rule from the other side.</item>
-/// <item>Pickup pairs only with Player, and only with the player's triggers (its pick-up radius):
-///   pickups are never pushed around and never stop bullets.</item>
-/// </list>
-/// Change the defaults with <see cref="Physics.SetLayerCollision"/>; <see cref="Physics.RestoreDefaults"/> brings them back.
+/// Layer numbers (<see cref="GameObject.Layer"/>, 0..31) and mask helpers. The engine gives layers no
+/// meaning: the game names them and fills the collision matrix through <see cref="Physics.SetLayerCollision"/>
+/// and <see cref="Physics.TriggerOnlyLayers"/>. <see cref="Physics.RestoreDefaults"/> lets every layer meet every layer.
 /// </summary>
 public static class Layers
 {
+    /// <summary>Where objects start, and what a layer outside 0..31 counts as.</summary>
     public const int Default = 0;
-    public const int Player = 8;
-    public const int Enemy = 9;
-    public const int PlayerBullet = 10;
-    public const int EnemyBullet = 11;
-    public const int Weapon = 12;
-    public const int Trigger = 13;
-    public const int Ground = 14;
-    public const int Pickup = 15;
 
     /// <summary>Every layer.</summary>
     public const int All = ~0;

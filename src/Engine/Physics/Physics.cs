@@ -3,7 +3,7 @@ using System.Numerics;
 namespace ZoneKeeper.Engine;
 
 /// <summary>
-/// Physics settings (gravity, the ground plane, the layer collision matrix) and the scene queries.
+/// Physics settings (gravity, the ground plane, the layer collision matrix the game fills) and the scene queries.
 /// Settings are process-wide like the rest of the engine; tests that change them call
 /// <see cref="RestoreDefaults"/>. The simulation itself is <see cref="PhysicsWorld"/>.
 /// </summary>
@@ -29,27 +29,21 @@ public static class Physics
 
     /// <summary>
     /// Colliders on these layers pair only with triggers (a magnet radius picks a coin up; nothing
-    /// bumps into it). By default the Pickup layer.
+    /// bumps into it). None by default.
     /// </summary>
     public static int TriggerOnlyLayers { get; set; }
 
     /// <summary>The active world, or null before any collider or body was enabled.</summary>
     public static PhysicsWorld? World => Runtime.GetSystem<PhysicsWorld>();
 
-    /// <summary>Gravity, ground, friction and the layer matrix as a new game starts (see <see cref="Layers"/>).</summary>
+    /// <summary>Gravity, ground and friction as a new game starts; every layer meets every layer.</summary>
     public static void RestoreDefaults()
     {
         Gravity = DefaultGravity;
         GroundPlane = true;
         GroundFriction = 0.6f;
         Array.Fill(matrix, uint.MaxValue);
-        foreach (int l in stackalloc[] { Layers.Player, Layers.Weapon, Layers.PlayerBullet, Layers.Pickup })
-            SetLayerCollision(Layers.PlayerBullet, l, false);
-        foreach (int l in stackalloc[] { Layers.Enemy, Layers.EnemyBullet })
-            SetLayerCollision(Layers.EnemyBullet, l, false);
-        for (int l = 0; l < 32; l++)
-            if (l != Layers.Player) SetLayerCollision(Layers.Pickup, l, false);
-        TriggerOnlyLayers = Layers.Bit(Layers.Pickup);
+        TriggerOnlyLayers = Layers.None;
     }
 
     /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> meet (both ways).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Arsenal;
 
 namespace ZoneKeeper.Game.Scenes;
@@ -70,7 +71,7 @@ public static partial class MainSceneBuilder
     {
         var root = new GameObject("Player");
         root.Tag = PlayerController.PlayerTag;
-        root.Layer = Layers.Player;
+        root.Layer = GameLayers.Player;
         root.Transform.Position = PlayerStart;
 
         var rb = root.AddComponent<Rigidbody>();
@@ -136,7 +137,7 @@ public static partial class MainSceneBuilder
     static PlayerRangeCollision AddRange(Transform parent, PlayerController hub, string name, PlayerRangeCollision.ColliderType type, float radius, Vector3 at)
     {
         var go = new GameObject(name, parent);
-        go.Layer = Layers.Player;
+        go.Layer = GameLayers.Player;
         go.Transform.LocalPosition = at;
         var c = go.AddComponent<SphereCollider>();
         c.IsTrigger = true;
@@ -338,7 +339,7 @@ public static partial class MainSceneBuilder
     static GameObject BuildBullet(Color color, float speed, float size)
     {
         var go = new GameObject("Bullet");
-        go.Layer = Layers.PlayerBullet;
+        go.Layer = GameLayers.PlayerBullet;
         var c = go.AddComponent<SphereCollider>();
         c.IsTrigger = true;
         c.Radius = size;

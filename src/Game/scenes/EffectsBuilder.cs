@@ -168,7 +168,7 @@ public static class PickupModels
     /// </summary>
     public static SphereCollider AddBody(GameObject root, CoinMoveToTarget pickup, float radius)
     {
-        root.Layer = Layers.Pickup;
+        root.Layer = GameLayers.Pickup;
         var rb = root.AddComponent<Rigidbody>();
         rb.AngularDrag = 1f;
         pickup.rb = rb;

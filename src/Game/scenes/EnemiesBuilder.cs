@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
 
 namespace ZoneKeeper.Game.Scenes;
@@ -18,10 +19,6 @@ public static partial class MainSceneBuilder
     {
         var kinds = EnemyDesignData.Enemies;
         var levels = EnemyDesignData.Levels;
-
-        // Enemies never bump into one another: their agents keep them apart, and a crowd of solid
-        // bodies would cost a contact per pair every step.
-        Physics.SetLayerCollision(Layers.Enemy, Layers.Enemy, false);
 
         var go = new GameObject("EnemyLevelBasedWaveController");
         var wave = go.AddComponent<EnemyLevelBasedWaveController>();
@@ -95,7 +92,7 @@ public static class EnemyModels
         float headMid = legTop + plan.Torso.Y + plan.Head * 0.45f;
         float height = legTop + plan.Torso.Y + plan.Head;
 
-        var root = new GameObject(golden ? "GoldenEnemy" : kind.name) { Tag = EnemyTag, Layer = Layers.Enemy };
+        var root = new GameObject(golden ? "GoldenEnemy" : kind.name) { Tag = EnemyTag, Layer = GameLayers.Enemy };
         root.Transform.LocalScale = new Vector3(kind.scale);
 
         var enemy = root.AddComponent<EnemyController>();
@@ -280,7 +277,7 @@ public static class EnemyModels
             a.sign = sign.Transform;
             boss.attackAlertAnimation = a;
 
-            var blast = new GameObject("IceBlast", boss.transform) { Tag = ElementTag, Layer = Layers.EnemyBullet };
+            var blast = new GameObject("IceBlast", boss.transform) { Tag = ElementTag, Layer = GameLayers.EnemyBullet };
             blast.Transform.LocalPosition = new Vector3(0, 0.4f, 1.4f);
             var ice = blast.AddComponent<IceBlast>();
             var area = blast.AddComponent<SphereCollider>();
@@ -330,7 +327,7 @@ public static class EnemyEffects
     /// <summary>A glowing ball of lava, tagged "Element": what it touches on the player hurts.</summary>
     public static GameObject LavaBall()
     {
-        var go = new GameObject("LavaBall") { Tag = EnemyModels.ElementTag, Layer = Layers.EnemyBullet };
+        var go = new GameObject("LavaBall") { Tag = EnemyModels.ElementTag, Layer = GameLayers.EnemyBullet };
         Primitives.Part(go, "Core", Mesh.Sphere, Color.Hex(0xFF7A1A), Vector3.Zero, new Vector3(0.5f)).GetComponent<MeshRenderer>()!.Material.Unlit = true;
         var body = go.AddComponent<Rigidbody>();
         body.UseGravity = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Progression;
 
 namespace ZoneKeeper.Game.Scenes;
@@ -40,7 +41,7 @@ public static partial class MainSceneBuilder
         var padMesh = disc.AddComponent<MeshRenderer>();
         padMesh.Mesh = Mesh.Cylinder;
         padMesh.Material = new Material(color.WithAlpha(0.85f), "Pad");
-        pad.Layer = Layers.Trigger;
+        pad.Layer = GameLayers.Trigger;
         var padCollider = pad.AddComponent<BoxCollider>();
         padCollider.IsTrigger = true;
         padCollider.Size = new Vector3(2, 1.5f, 2);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
 
 namespace ZoneKeeper.Game.Scenes;
@@ -35,7 +36,7 @@ public static partial class MainSceneBuilder
         zone.radius = slider;
 
         // A unit ball scaled to the zone's diameter (its height scale is ignored by the ball).
-        var collider = new GameObject("ZoneCollider", root.Transform) { Tag = ZoneColliderTag, Layer = Layers.Trigger };
+        var collider = new GameObject("ZoneCollider", root.Transform) { Tag = ZoneColliderTag, Layer = GameLayers.Trigger };
         var ball = collider.AddComponent<SphereCollider>();
         ball.Radius = 0.5f;
         ball.IsTrigger = true;
@@ -169,7 +170,7 @@ public static partial class MainSceneBuilder
             var trigger = prop.AddComponent<SphereCollider>();
             trigger.Radius = ZoneDesignData.ChangerReach;
             trigger.IsTrigger = true;
-            prop.Layer = Layers.Trigger;
+            prop.Layer = GameLayers.Trigger;
             var changer = prop.AddComponent<ObjectChanger>();
             changer.ObjA = ZoneModels.WitheredPlant(prop.Transform);
             changer.ObjB = ZoneModels.BloomingTree(prop.Transform);
@@ -183,7 +184,7 @@ public static partial class MainSceneBuilder
             var trigger = lamp.AddComponent<SphereCollider>();
             trigger.Radius = 3f;
             trigger.IsTrigger = true;
-            lamp.Layer = Layers.Trigger;
+            lamp.Layer = GameLayers.Trigger;
             var activator = lamp.AddComponent<ZoneObjectActivator>();
             activator.needToTrigger = p.tag;
             activator.activateObject = ZoneModels.Lamp(lamp.Transform);

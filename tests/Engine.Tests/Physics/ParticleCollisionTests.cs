@@ -43,11 +43,11 @@ public sealed class ParticleCollisionTests
     public void Particles_report_each_target_they_touch_to_both_sides_once_per_step()
     {
         Start();
-        var enemy = Sphere("Enemy", new Vector3(0, 0, 3), radius: 1, layer: Layers.Enemy);
+        var enemy = Sphere("Enemy", new Vector3(0, 0, 3), radius: 1, layer: TestLayers.Foe);
         var wall = Box("Wall", new Vector3(0, 0, 3.5f), new Vector3(4, 4, 0.2f), layer: Layers.Default); // behind the enemy, not on the mask
         var burn = enemy.gameObject.AddComponent<Burnable>();
         var wallBurn = wall.gameObject.AddComponent<Burnable>();
-        var (_, flame, points) = Thrower(Layers.Bit(Layers.Enemy));
+        var (_, flame, points) = Thrower(Layers.Bit(TestLayers.Foe));
         Steps(3);
         Assert.Empty(flame.Targets); // 5 to 10 m/s: not there yet
 
@@ -65,11 +65,11 @@ public sealed class ParticleCollisionTests
     public void No_mask_or_a_disabled_check_reports_nothing()
     {
         Start();
-        Sphere("Enemy", new Vector3(0, 0, 0.2f), radius: 1, layer: Layers.Enemy);
+        Sphere("Enemy", new Vector3(0, 0, 0.2f), radius: 1, layer: TestLayers.Foe);
         var (pc, flame, _) = Thrower(Layers.None);
         Steps(5);
         Assert.Empty(flame.Targets);
-        pc.CollidesWith = Layers.Bit(Layers.Enemy);
+        pc.CollidesWith = Layers.Bit(TestLayers.Foe);
         pc.Enabled = false;
         Steps(5);
         Assert.Empty(flame.Targets);

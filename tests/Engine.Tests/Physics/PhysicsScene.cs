@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace ZoneKeeper.Engine.Tests.Collisions;
 
-/// <summary>A fresh runtime with default physics, and small builders for the objects the tests use.</summary>
+/// <summary>A fresh runtime with default physics and the tests' layer table, and small builders for the objects the tests use.</summary>
 internal static class PhysicsScene
 {
     public static void Start()
     {
         Runtime.Reset();
-        Physics.RestoreDefaults();
+        TestLayers.Apply();
         Rng.Seed(7);
     }
 

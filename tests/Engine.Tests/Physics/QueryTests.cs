@@ -13,13 +13,13 @@ public sealed class QueryTests
     static void BuildShapes()
     {
         Start();
-        var ball = Sphere("Ball", new Vector3(0, 0, 0), radius: 0.5f, layer: Layers.Enemy);
+        var ball = Sphere("Ball", new Vector3(0, 0, 0), radius: 0.5f, layer: TestLayers.Foe);
         ball.transform.LocalScale = new Vector3(2, 1, 1); // radius 1
-        var box = Box("Box", new Vector3(10, 0, 0), new Vector3(2, 2, 2), layer: Layers.Weapon);
+        var box = Box("Box", new Vector3(10, 0, 0), new Vector3(2, 2, 2), layer: TestLayers.Prop);
         box.transform.Rotation = Mathx.Euler(new Vector3(0, 45, 0));
-        var pill = Add<CapsuleCollider>("Pill", new Vector3(0, 0, 10), Layers.Enemy, setup: c => { c.Radius = 0.5f; c.Height = 4; });
+        var pill = Add<CapsuleCollider>("Pill", new Vector3(0, 0, 10), TestLayers.Foe, setup: c => { c.Radius = 0.5f; c.Height = 4; });
         pill.transform.Rotation = Mathx.Euler(new Vector3(0, 0, 90)); // axis along X: ends at x = ±1.5
-        Sphere("Zone", new Vector3(-10, 0, 0), radius: 2, layer: Layers.Trigger, trigger: true);
+        Sphere("Zone", new Vector3(-10, 0, 0), radius: 2, layer: TestLayers.Zone, trigger: true);
     }
 
     public static TheoryData<float, float, float, float, string> Overlaps => new()
@@ -53,7 +53,7 @@ public sealed class QueryTests
     {
         BuildShapes();
         var all = new Vector3(5, 0, 0);
-        Assert.Equal(new[] { "Ball", "Pill" }, Physics.OverlapSphere(all, 20, Layers.Bit(Layers.Enemy)).Select(c => c.name).Order());
+        Assert.Equal(new[] { "Ball", "Pill" }, Physics.OverlapSphere(all, 20, Layers.Bit(TestLayers.Foe)).Select(c => c.name).Order());
         Assert.DoesNotContain(Physics.OverlapSphere(all, 20, includeTriggers: false), c => c.name == "Zone");
 
         var ball = Runtime.ActiveScene!.Find("Ball")!;
@@ -103,7 +103,7 @@ public sealed class QueryTests
         Assert.Equal(19, h.Distance, 3);
         Assert.True(Physics.Raycast(origin, Vector3.UnitX, 100, out h, includeTriggers: true));
         Assert.Equal("Zone", h.Collider.name);
-        Assert.True(Physics.Raycast(origin, Vector3.UnitX, 100, out h, Layers.Bit(Layers.Weapon)));
+        Assert.True(Physics.Raycast(origin, Vector3.UnitX, 100, out h, Layers.Bit(TestLayers.Prop)));
         Assert.Equal("Box", h.Collider.name);
         Assert.False(Physics.Raycast(origin, Vector3.Zero, 100, out _));
     }

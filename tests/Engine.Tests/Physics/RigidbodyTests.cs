@@ -119,7 +119,7 @@ public sealed class RigidbodyTests
     {
         Start();
         Physics.GroundPlane = false;
-        var ground = Box("Ground", new Vector3(0, -1, 0), new Vector3(20, 2, 20), layer: Layers.Ground);
+        var ground = Box("Ground", new Vector3(0, -1, 0), new Vector3(20, 2, 20), layer: TestLayers.Ground);
         var rb = Body("Crate", new Vector3(0, 3, 0), shape: go => go.AddComponent<BoxCollider>());
         var probe = rb.gameObject.AddComponent<Probe>();
         Steps(150);

@@ -10,8 +10,8 @@ public sealed class TriggerTests
     public void Object_moved_by_its_transform_enters_once_and_exits_once()
     {
         Start();
-        var zone = Sphere("Zone", Vector3.Zero, radius: 2, layer: Layers.Trigger, trigger: true);
-        var enemy = Sphere("Enemy", new Vector3(5, 0, 0), layer: Layers.Enemy);
+        var zone = Sphere("Zone", Vector3.Zero, radius: 2, layer: TestLayers.Zone, trigger: true);
+        var enemy = Sphere("Enemy", new Vector3(5, 0, 0), layer: TestLayers.Foe);
         Steps(2);
         Assert.Empty(zone.Probe().Calls);
 
@@ -39,9 +39,9 @@ public sealed class TriggerTests
     public void Switching_off_a_collider_in_a_zone_sends_exit_exactly_once(string how)
     {
         Start();
-        var zone = Sphere("Zone", Vector3.Zero, radius: 3, layer: Layers.Trigger, trigger: true);
+        var zone = Sphere("Zone", Vector3.Zero, radius: 3, layer: TestLayers.Zone, trigger: true);
         var squad = new GameObject("Squad");
-        var enemy = Sphere("Enemy", new Vector3(1, 0, 0), layer: Layers.Enemy);
+        var enemy = Sphere("Enemy", new Vector3(1, 0, 0), layer: TestLayers.Foe);
         enemy.transform.SetParent(squad.Transform);
         var zoneProbe = zone.Probe();
         var enemyProbe = enemy.Probe();
@@ -89,9 +89,9 @@ public sealed class TriggerTests
     public void A_bullet_that_switches_itself_off_on_its_first_hit_reaches_one_target_only()
     {
         Start();
-        var bullet = Sphere("Bullet", Vector3.Zero, radius: 0.3f, layer: Layers.PlayerBullet, trigger: true);
-        var a = Sphere("A", new Vector3(0.5f, 0, 0), radius: 0.4f, layer: Layers.Enemy);
-        var b = Sphere("B", new Vector3(-0.5f, 0, 0), radius: 0.4f, layer: Layers.Enemy);
+        var bullet = Sphere("Bullet", Vector3.Zero, radius: 0.3f, layer: TestLayers.Shot, trigger: true);
+        var a = Sphere("A", new Vector3(0.5f, 0, 0), radius: 0.4f, layer: TestLayers.Foe);
+        var b = Sphere("B", new Vector3(-0.5f, 0, 0), radius: 0.4f, layer: TestLayers.Foe);
         var shot = bullet.Probe();
         shot.Entered = _ => bullet.gameObject.SetActive(false);
         Steps(3);
@@ -152,7 +152,7 @@ public sealed class TriggerTests
         Steps(2);
         Assert.Empty(bombProbe.Calls);
 
-        Sphere("Enemy", new Vector3(0.8f, 5, 0), radius: 0.4f, layer: Layers.Enemy);
+        Sphere("Enemy", new Vector3(0.8f, 5, 0), radius: 0.4f, layer: TestLayers.Foe);
         Steps();
         // The bomb's own sphere is solid (a contact) and the fuse is a trigger (an enter, heard by both objects).
         Assert.Equal(new[] { "enter Enemy" }, fuseProbe.Calls);

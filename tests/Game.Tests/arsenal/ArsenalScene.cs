@@ -36,7 +36,7 @@ internal static class ArsenalScene
     /// <summary>An enemy that stands still: tag, collider, health and controller, nothing that walks.</summary>
     public static EnemyController Enemy(Vector3 at, float health = 10000, EnemyController.EnemyType type = EnemyController.EnemyType.Normal, string name = "Enemy")
     {
-        var go = new GameObject(name) { Tag = "Enemy", Layer = Layers.Enemy };
+        var go = new GameObject(name) { Tag = "Enemy", Layer = GameLayers.Enemy };
         go.Transform.Position = at;
         go.AddComponent<SphereCollider>().Radius = 0.45f;
         var bar = go.AddComponent<EnemyHealthBar>();

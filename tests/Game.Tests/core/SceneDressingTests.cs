@@ -13,7 +13,7 @@ public sealed class SceneDressingTests : IDisposable
     public SceneDressingTests()
     {
         Runtime.Reset();
-        Physics.RestoreDefaults();
+        GameLayers.Apply();
         Log.ToStdErr = false;
     }
 

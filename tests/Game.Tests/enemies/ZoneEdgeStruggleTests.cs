@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
 using static ZoneKeeper.Game.Tests.Enemies.EnemyTestKit;
 
@@ -67,7 +68,7 @@ public sealed class ZoneEdgeStruggleTests
         else
         {
             // Inward to the player, but through another zone's trigger lying over the edge.
-            var other = new GameObject("OtherZone") { Tag = "ZoneCollider", Layer = Layers.Trigger };
+            var other = new GameObject("OtherZone") { Tag = "ZoneCollider", Layer = GameLayers.Trigger };
             other.Transform.Position = new Vector3(0, 0, R);
             var ball = other.AddComponent<SphereCollider>();
             ball.Radius = 3f;
@@ -112,7 +113,7 @@ public sealed class ZoneEdgeStruggleTests
         SafeZoneHandler.instance.zoneHealthHandler.zoneHealthStat = ZoneHealthHandler.CharHealthStat.Alive;
         var third = Inbound();
         while (!third.isStrugglingAtZone) h.Step();
-        var zone = new GameObject("OtherZone") { Tag = "ZoneCollider", Layer = Layers.Trigger };
+        var zone = new GameObject("OtherZone") { Tag = "ZoneCollider", Layer = GameLayers.Trigger };
         zone.Transform.Position = third.transform.Position;
         var ball = zone.AddComponent<SphereCollider>();
         ball.Radius = 1f;

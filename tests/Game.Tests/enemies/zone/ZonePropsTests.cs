@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
 
 namespace ZoneKeeper.Game.Tests.Enemies;
@@ -61,7 +62,7 @@ public sealed class ZonePropsTests
 
         GameObject Probe(string name, Vector3 at)
         {
-            var go = new GameObject(name) { Tag = lamp.needToTrigger, Layer = Layers.Player };
+            var go = new GameObject(name) { Tag = lamp.needToTrigger, Layer = GameLayers.Player };
             go.Transform.Position = at;
             var c = go.AddComponent<SphereCollider>();
             c.Radius = 0.4f;
