@@ -113,8 +113,17 @@ public sealed partial class WeaponManager : Component
             else rewrite = true;
             if (data.bagContainer != null) bagContainer = data.bagContainer;
             selectedSpeacialWeapon = data.selectedSpecialWeapon;
-            // A list from another designer build (or none) would leave slots unaddressable: keep ours.
-            if (data.specialWeaponUnlockData is { } stored && stored.Count == designSpecial.Count) specialWeaponUnlockData = stored;
+            // Taken when it holds an entry. A shorter list from an older build is padded with the
+            // designer's entries, so the drone's and the rocket bag's slots always exist.
+            if (data.specialWeaponUnlockData is { Count: > 0 } stored)
+            {
+                for (int i = stored.Count; i < designSpecial.Count; i++)
+                {
+                    stored.Add(designSpecial[i]);
+                    rewrite = true;
+                }
+                specialWeaponUnlockData = stored;
+            }
             else rewrite = true;
         }
         rewrite |= FitToDesign();

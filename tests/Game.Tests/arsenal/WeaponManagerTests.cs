@@ -180,26 +180,37 @@ public sealed class WeaponManagerTests
         Assert.Equal([0, 0, 0, 0], wm.weaponUnlockData[2].weaponIntroDataByLevel);
         Assert.Equal(2, wm.bagContainer.Count);
         Assert.Equal(1, wm.selectedSpeacialWeapon);
-        Assert.Equal([0, 1, 1], wm.specialWeaponUnlockData);
+        // Its two stored slots kept, the third added from the designer's list.
+        Assert.Equal([1, 1, 1], wm.specialWeaponUnlockData);
 
         // Rewritten at once in the fitted form.
         var file = Stored();
         Assert.Equal(17, file.gridSavedData!.Count);
-        Assert.Equal([0, 1, 1], file.specialWeaponUnlockData);
+        Assert.Equal([1, 1, 1], file.specialWeaponUnlockData);
         Assert.NotNull(file.weaponUnlockData![2].weaponIntroDataByLevel);
         Assert.NotNull(Shooter.selectedWeapon);
     }
 
-    public static TheoryData<int[]?> SpecialLists => new(null, Array.Empty<int>(), new[] { 1 }, new[] { 0, 0 }, new[] { 1, 0, 0, 1 });
+    public static TheoryData<int[]?, int[]> SpecialLists => new()
+    {
+        // None or empty: the designer's list.
+        { null, new[] { 0, 1, 1 } },
+        { Array.Empty<int>(), new[] { 0, 1, 1 } },
+        // Shorter: what is stored stays, the missing slots come from the designer's list.
+        { new[] { 1 }, new[] { 1, 1, 1 } },
+        { new[] { 0, 0 }, new[] { 0, 1, 1 } },
+        // Longer: taken whole.
+        { new[] { 1, 0, 0, 1 }, new[] { 1, 1, 1, 1 } },
+    };
 
     [Theory]
     [MemberData(nameof(SpecialLists))]
-    public void A_special_weapon_list_of_another_length_is_replaced_by_the_designers(int[]? stored)
+    public void A_special_weapon_list_missing_or_short_is_completed_from_the_designers_and_rewritten(int[]? stored, int[] loaded)
     {
         var grid = Enumerable.Repeat(default(GridWeaponData), 16).Append(new GridWeaponData(WT.Pistol, WeaponData.WeaponLevel.Lvl1, CL.L1)).ToList();
         using var h = BootOn(new DataHolder { gridSavedData = grid, weaponLevelUnlockNumber = 1, specialWeaponUnlockData = stored?.ToList(), selectedSpecialWeapon = 2 });
-        Assert.Equal([0, 1, 1], Weapons.specialWeaponUnlockData);
-        Assert.Equal([0, 1, 1], Stored().specialWeaponUnlockData);
+        Assert.Equal(loaded, Weapons.specialWeaponUnlockData);
+        Assert.Equal(loaded, Stored().specialWeaponUnlockData);
         Assert.Equal(2, Weapons.selectedSpeacialWeapon);
     }
 
