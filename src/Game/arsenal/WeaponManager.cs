@@ -137,7 +137,7 @@ public sealed partial class WeaponManager : Component
 
     /// <summary>
     /// Fits lists from an older file to the grid and flags the game addresses: missing cells and
-    /// flags are added empty (nothing stored is dropped), and an empty equip slot gets a level-1
+    /// flags are added empty (nothing stored is dropped), and an equip slot empty or off the ladder gets a level-1
     /// weapon. Returns whether anything changed.
     /// </summary>
     bool FitToDesign()
@@ -148,8 +148,9 @@ public sealed partial class WeaponManager : Component
             gridSavedData.Add(default);
             changed = true;
         }
-        var slot = gridSavedData[WeaponsDesign.EquipSlot];
-        if (slot.commonWeaponLevel == WeaponData.CommonWeaponLevel.None)
+        // A level off the ladder would show the slot empty and let a purchase fall into it.
+        int slotLevel = (int)gridSavedData[WeaponsDesign.EquipSlot].commonWeaponLevel;
+        if (slotLevel < 1 || slotLevel > MergeHandler.MaxLevel)
         {
             gridSavedData[WeaponsDesign.EquipSlot] = RecordOf(1);
             changed = true;

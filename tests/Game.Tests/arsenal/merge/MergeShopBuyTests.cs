@@ -2,6 +2,7 @@ using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
+using ZoneKeeper.Game.Core.Save;
 using static ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver;
 
 namespace ZoneKeeper.Game.Tests.Arsenal.Merge;
@@ -147,5 +148,35 @@ public sealed class MergeShopBuyTests
         Assert.Equal(Price(1).ToString(System.Globalization.CultureInfo.InvariantCulture), Handler.weaponBuyPriceText!.Text);
         Assert.False(buy.Interactable);
         Assert.True(Handler.disabledWeaponBuyButton!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(13)]
+    [InlineData(250)]
+    public void An_equip_slot_level_off_the_ladder_is_repaired_and_takes_no_purchase(int storedLevel)
+    {
+        // A weapons file whose grid is full and whose equip slot holds a level the ladder lacks.
+        var grid = Enumerable.Range(0, MergeHandler.GridCellCount)
+            .Select(i => new MergeHandler.GridWeaponData(WeaponData.WeaponType.Pistol, WeaponData.WeaponLevel.Lvl1, WeaponData.CommonWeaponLevel.L1))
+            .Append(new MergeHandler.GridWeaponData(WeaponData.WeaponType.Pistol, WeaponData.WeaponLevel.Lvl1, (WeaponData.CommonWeaponLevel)storedLevel))
+            .ToList();
+        using var h = new GameHarness();
+        KeyValueStore.SetInt(SaveSystem.WeaponManagerFile, 1);
+        File.WriteAllBytes(SaveSystem.PathOf(SaveSystem.WeaponManagerFile),
+            SaveCodec.Encode(new DataHolder { gridSavedData = grid, weaponLevelUnlockNumber = 1, specialWeaponUnlockData = [0, 1, 1] }));
+        h.BootToMain();
+        var shop = new MergeShopDriver(h);
+        Gm.AddCurrency(0, 10_000, true);
+        shop.Open();
+        int coins = Gm.Coins;
+
+        Assert.False(shop.Slot.IsEmpty);
+        Assert.Equal(1, shop.Slot.Level);
+        h.Tap(Handler.weaponBuyButton!);
+
+        Assert.Equal(coins, Gm.Coins);
+        Assert.Equal(Enumerable.Repeat(1, MergeHandler.CellCount), SavedLevels());
     }
 }
