@@ -1,11 +1,12 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Core;
 
 namespace ZoneKeeper.Game.Scenes;
 
 /// <summary>
-/// Builds the main game scene. Each subsystem adds its objects in its own builder file
-/// (a partial method here), in this order, so later subsystems can find earlier ones in <see cref="MainScene"/>.
+/// Builds the main game scene: each subsystem's builder in turn, in this order, so later ones can
+/// find earlier ones in <see cref="MainScene"/>.
 /// </summary>
 public static partial class MainSceneBuilder
 {
@@ -13,14 +14,14 @@ public static partial class MainSceneBuilder
     {
         var s = new MainScene();
         BuildWorld(s);
-        BuildCore(s);
-        BuildEffects(s);
-        BuildInterface(s);
-        BuildZone(s);
-        BuildArsenal(s);
-        BuildMergeShop(s);
-        BuildEnemies(s);
-        BuildProgression(s);
+        CoreBuilder.Build(s);
+        EffectsBuilder.Build(s);
+        InterfaceBuilder.Build(s);
+        ZoneBuilder.Build(s);
+        ArsenalBuilder.Build(s);
+        MergeShopBuilder.Build(s);
+        EnemiesBuilder.Build(s);
+        ProgressionBuilder.Build(s);
         BuildPublisher(s);
         LateWire(s);
     }
@@ -40,16 +41,21 @@ public static partial class MainSceneBuilder
         s.ground = ground;
     }
 
-    static partial void BuildCore(MainScene s);
-    static partial void BuildEffects(MainScene s);
-    static partial void BuildInterface(MainScene s);
-    static partial void BuildZone(MainScene s);
-    static partial void BuildArsenal(MainScene s);
-    static partial void BuildMergeShop(MainScene s);
-    static partial void BuildEnemies(MainScene s);
-    static partial void BuildProgression(MainScene s);
+    // The publisher's objects join here once its services exist.
     static partial void BuildPublisher(MainScene s);
-    static partial void LateWire(MainScene s);
+
+    static void LateWire(MainScene s)
+    {
+        // Reward icons appear over the counters they pay into.
+        s.gameManager.rewardIconParent = s.hud.Transform;
+        s.gameManager.rewardedCoinPositions.Add(s.currencyCounters[0].transform);
+        s.gameManager.rewardedCoinPositions.Add(s.currencyCounters[0].transform);
+        s.gameManager.rewardedCoinPositions.Add(s.currencyCounters[1].transform);
+
+        // Every button of the scene clicks audibly.
+        foreach (var b in Runtime.ActiveScene!.FindAll<UIButton>(includeInactive: true))
+            if (b.GetComponent<PlayButtonSoundOnClick>() == null) b.gameObject.AddComponent<PlayButtonSoundOnClick>();
+    }
 }
 
 /// <summary>References the subsystem builders hand one another while the main scene is built.</summary>

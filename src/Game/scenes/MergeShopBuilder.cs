@@ -2,6 +2,7 @@ using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Interface;
+using static ZoneKeeper.Game.Scenes.UIStyle;
 
 namespace ZoneKeeper.Game.Scenes;
 
@@ -10,7 +11,7 @@ namespace ZoneKeeper.Game.Scenes;
 /// its own (higher) canvas below it, the buy button, and the new-weapon panel above both.
 /// The grid's background overlaps the bottom of the picture, so drops there land on the grid.
 /// </summary>
-public static partial class MainSceneBuilder
+public static class MergeShopBuilder
 {
     public const int MergeShopCanvasOrder = 20, MergeGridCanvasOrder = 21, NewWeaponCanvasOrder = 22;
     const float CellSize = 104, CellStep = 116;
@@ -26,7 +27,7 @@ public static partial class MainSceneBuilder
         Color.Hex(0xFF7043), Color.Hex(0xFFA726), Color.Hex(0xFFD54A),
     };
 
-    static partial void BuildMergeShop(MainScene s)
+    public static void Build(MainScene s)
     {
         var root = new GameObject("MergeShop");
         var handler = root.AddComponent<MergeHandler>();

@@ -5,12 +5,12 @@ using ZoneKeeper.Game.Progression;
 
 namespace ZoneKeeper.Game.Scenes;
 
-public static partial class MainSceneBuilder
+public static class ProgressionBuilder
 {
     /// <summary>Where the merge-shop entrance stands, inside the starting zone.</summary>
     public static readonly Vector3 MergeShopPadPosition = new(3.5f, 0, 4f);
 
-    static partial void BuildProgression(MainScene s)
+    public static void Build(MainScene s)
     {
         s.mergeShopPad = BuildShopPad(s, "WeaponShopModule", MergeShopPadPosition, UpgradeModuleHandler.ModuleType.WeaponShop,
             Color.Hex(0x3A8DDE), "WEAPONS");

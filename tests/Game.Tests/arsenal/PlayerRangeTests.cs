@@ -110,7 +110,7 @@ public sealed class PlayerRangeTests
         h.Step(3);
         Assert.Contains(crystal, Player.crystalHandlersInRange);
         // Walking off leaves it behind: out of range past the trigger's radius.
-        PlacePlayer(-(MainSceneBuilder.ShootRangeRadius + 0.5f) + 5 - 0.4f, 0);
+        PlacePlayer(-(ArsenalBuilder.ShootRangeRadius + 0.5f) + 5 - 0.4f, 0);
         h.Step(3);
         Assert.DoesNotContain(crystal, Player.crystalHandlersInRange);
     }

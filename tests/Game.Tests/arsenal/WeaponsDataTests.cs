@@ -35,7 +35,7 @@ public sealed class WeaponsDataTests
         // A bullet that died at the range's edge would deal nothing to the enemies it is fired at.
         foreach (var kind in Design.handWeapons)
             foreach (var v in kind.levels)
-                Assert.True(v.maxDamageRadius > Scenes.MainSceneBuilder.ShootRangeRadius + 1, $"{kind.weaponType} range {v.maxDamageRadius}");
+                Assert.True(v.maxDamageRadius > Scenes.ArsenalBuilder.ShootRangeRadius + 1, $"{kind.weaponType} range {v.maxDamageRadius}");
     }
 
     [Fact]

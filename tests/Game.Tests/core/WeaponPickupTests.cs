@@ -14,7 +14,7 @@ public sealed class WeaponPickupTests
 
     static CoinMoveToTarget SpawnWeapon()
     {
-        var go = ParticleManager.instance!.GenerateObjectWithSelfRotation(MainSceneBuilder.WeaponPickup, Drop.X, Drop.Y, Drop.Z)!;
+        var go = ParticleManager.instance!.GenerateObjectWithSelfRotation(PickupModels.Weapon, Drop.X, Drop.Y, Drop.Z)!;
         return go.GetComponent<CoinMoveToTarget>()!;
     }
 

@@ -27,7 +27,7 @@ internal sealed class MergeShopDriver(GameHarness h)
         var player = PlayerController.instance!.transform;
         var pad = ShopPad.transform.Position;
         // Off the pad first: only stepping onto it starts the dwell.
-        player.Position = new Vector3(Scenes.MainSceneBuilder.PlayerStart.X, player.Position.Y, Scenes.MainSceneBuilder.PlayerStart.Z);
+        player.Position = new Vector3(Scenes.ArsenalBuilder.PlayerStart.X, player.Position.Y, Scenes.ArsenalBuilder.PlayerStart.Z);
         h.Step(2);
         player.Position = new Vector3(pad.X, player.Position.Y, pad.Z);
         for (int i = 0; i < 240 && !UIManager.instance!.mergeWeaponShop!.ActiveSelf; i++) h.Step();
