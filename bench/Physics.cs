@@ -38,14 +38,14 @@ public static class PhysicsBench
             {
                 bool bullet = i % 2 == 1;
                 var go = new GameObject(bullet ? "Bullet" : "Enemy") { Layer = bullet ? GameLayers.PlayerBullet : GameLayers.Enemy };
-                go.Transform.Position = new Vector3(Rng.Range(-Arena, Arena), 0.5f, Rng.Range(-Arena, Arena));
+                go.Transform.Position = new Vector3(Rng.Gameplay.Range(-Arena, Arena), 0.5f, Rng.Gameplay.Range(-Arena, Arena));
                 var rb = go.AddComponent<Rigidbody>();
                 rb.UseGravity = false;
                 rb.FreezeRotation = true;
                 var c = go.AddComponent<SphereCollider>();
                 c.Radius = bullet ? 0.2f : 0.5f;
                 c.IsTrigger = bullet;
-                var dir = Rng.InsideUnitCircle();
+                var dir = Rng.Gameplay.InsideUnitCircle();
                 rb.Velocity = new Vector3(dir.X, 0, dir.Y) * (bullet ? 15 : 3);
                 bodies[i] = rb;
             }

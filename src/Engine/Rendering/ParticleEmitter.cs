@@ -33,6 +33,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>Called when a particle touches the ground plane (y = 0) or a collider, for hit effects.</summary>
     public Action<Vector3>? OnParticleHit { get; set; }
 
+    /// <summary>Looks by default; an emitter whose particles deal hits (<see cref="ParticleCollision"/>) draws from the gameplay source.</summary>
+    public RandomSource Random { get; set; } = Rng.Cosmetic;
+
     public IReadOnlyList<Particle> Particles => particles;
     public int AliveCount => particles.Count;
 
@@ -62,13 +65,13 @@ public sealed class ParticleEmitter : Component
         Vector3 origin = transform.Position, fwd = transform.Forward;
         for (int i = 0; i < count; i++)
         {
-            Vector3 dir = Vector3.Normalize(Vector3.Lerp(fwd, Rng.OnUnitSphere(), Spread) + new Vector3(0, 0.0001f, 0));
+            Vector3 dir = Vector3.Normalize(Vector3.Lerp(fwd, Random.OnUnitSphere(), Spread) + new Vector3(0, 0.0001f, 0));
             particles.Add(new Particle
             {
                 Position = origin,
-                Velocity = dir * Speed * Rng.Range(0.5f, 1f),
-                Life = Lifetime * Rng.Range(0.7f, 1f),
-                Size = Size * Rng.Range(0.7f, 1.2f),
+                Velocity = dir * Speed * Random.Range(0.5f, 1f),
+                Life = Lifetime * Random.Range(0.7f, 1f),
+                Size = Size * Random.Range(0.7f, 1.2f),
                 Color = StartColor,
             });
         }

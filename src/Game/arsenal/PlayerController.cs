@@ -126,7 +126,7 @@ public sealed partial class PlayerController : Component
         foreach (var e in enemiesInRange)
             if (!TargetRules.IsGone(e) && e.enemyType != EnemyController.EnemyType.Golden) pick.Add(e);
         // Every entry must be reachable: the upper bound of the draw is exclusive.
-        return pick.Count == 0 ? null : pick[Rng.Range(0, pick.Count)];
+        return pick.Count == 0 ? null : pick[Rng.Gameplay.Range(0, pick.Count)];
     }
 
     /// <summary>The special weapon changed in the arsenal (SpecialWeaponsHandler.OnSelectSpecialWeapon).</summary>

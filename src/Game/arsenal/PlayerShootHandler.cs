@@ -78,12 +78,10 @@ public sealed class PlayerShootHandler : Component
             Vector3 d = aim - from;
             d = d.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(d);
             for (int i = 1; i < w.shotgunPellets; i++)
-                BulletMovement.Launch(w, from, from + d + InsideUnitSphere() * w.angleRange, w.damage, WeaponData.WeaponType.Shotgun, w.maxDamageRadius);
+                BulletMovement.Launch(w, from, from + d + Rng.Gameplay.InsideUnitSphere() * w.angleRange, w.damage, WeaponData.WeaponType.Shotgun, w.maxDamageRadius);
         }
         if (cameraAnimation != null && w.recoilAnimationName.Length > 0) cameraAnimation.Play(w.recoilAnimationName);
     }
-
-    static Vector3 InsideUnitSphere() => Rng.OnUnitSphere() * MathF.Cbrt(Rng.Value);
 
     static void ShowMuzzleFlash(WeaponData w)
     {

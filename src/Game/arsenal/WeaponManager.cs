@@ -279,7 +279,7 @@ public sealed partial class WeaponManager : Component
     public GridWeaponData GetRandomWeaponByLevel()
     {
         int upper = Math.Max(0, weaponLevelUnlockNumber - 1);
-        int index = upper == 0 ? 0 : Rng.Range(0, upper);
+        int index = upper == 0 ? 0 : Rng.Gameplay.Range(0, upper);
         return LootRecord(index);
     }
 

@@ -57,8 +57,8 @@ public sealed class CoinMoveToTarget : Component
 
     protected override void OnEnabled()
     {
-        delayTimeToMove = Rng.Range(1f, 1.5f);
-        Vector3 v = Rng.OnUnitSphere();
+        delayTimeToMove = Rng.Gameplay.Range(1f, 1.5f);
+        Vector3 v = Rng.Gameplay.OnUnitSphere();
         Pop(v * 4f + new Vector3(0, 3, 0), collectType == CollectType.Coin ? v * 4f : Vector3.Zero);
         StartRoutine(Flight());
         targetTransform = PlayerTarget();

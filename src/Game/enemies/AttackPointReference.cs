@@ -20,7 +20,7 @@ public sealed class AttackPointReference : Component
     public Transform GetAttackPoint()
     {
         if (pointTransforms.Count == 0) return transform;
-        var p = pointTransforms[Rng.Range(0, pointTransforms.Count)];
+        var p = pointTransforms[Rng.Gameplay.Range(0, pointTransforms.Count)];
         return p.gameObject.IsDestroyed ? transform : p;
     }
 

@@ -299,7 +299,7 @@ public sealed partial class EnemyController : Component
         Vector3 p = transform.Position;
         float len = p.Length();
         Vector3 u = len > 0.00001f ? p / len : Vector3.Zero;
-        int k = Rng.Range(0, 2) == 1 ? Rng.Range(300, 400) : Rng.Range(550, 650);
+        int k = Rng.Gameplay.Range(0, 2) == 1 ? Rng.Gameplay.Range(300, 400) : Rng.Gameplay.Range(550, 650);
         Tween.Move(transform, u, u.Length() * k);
         shockRoutine = StartRoutine(ShockEnemy());
         PlayCharacterAnimation(21);
@@ -380,7 +380,7 @@ public sealed partial class EnemyController : Component
     IEnumerator KillEnemy(bool zoneKill)
     {
         if (enemyType == EnemyType.Golden && offScreenIndicator != null) offScreenIndicator.Visible = false;
-        PlayCharacterAnimation(zoneKill ? 13 : Rng.Range(11, 14));
+        PlayCharacterAnimation(zoneKill ? 13 : Rng.Cosmetic.Range(11, 14));
         SetKinematic(true);
         if (enemyCollider != null) enemyCollider.Enabled = false;
         Vector3 p = transform.Position;
@@ -421,7 +421,7 @@ public sealed partial class EnemyController : Component
         PlayCharacterAnimation(25);
         Vector3 goal = c;
         enemyAI?.FollowTarget(marker, 1f);
-        float timer = Rng.Range(4f, 6.1f);
+        float timer = Rng.Gameplay.Range(4f, 6.1f);
         yield return null;
         var model = characterAnimator?.transform;
         while (true)
@@ -435,9 +435,9 @@ public sealed partial class EnemyController : Component
             }
             if (Vector3.Distance(marker.Position, goal) < 0.1f || timer < 0)
             {
-                float a = Rng.Range(0f, 6.2831855f);
+                float a = Rng.Gameplay.Range(0f, 6.2831855f);
                 goal = c + new Vector3(2 * MathF.Cos(a), 0, 2 * MathF.Sin(a));
-                timer = Rng.Range(2f, 3.1f);
+                timer = Rng.Gameplay.Range(2f, 3.1f);
             }
             yield return null;
         }

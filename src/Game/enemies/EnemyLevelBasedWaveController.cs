@@ -192,7 +192,7 @@ public sealed partial class EnemyLevelBasedWaveController : Component
     /// <summary>A point on the circle of slider radius <paramref name="r"/> (world radius 50 r) round the origin.</summary>
     public static Vector3 GetRandomPointOnCircle(float r)
     {
-        float a = Rng.Range(0f, 6.2831855f);
+        float a = Rng.Gameplay.Range(0f, 6.2831855f);
         return new Vector3(50 * r * MathF.Cos(a), 0, 50 * r * MathF.Sin(a));
     }
 
@@ -204,8 +204,8 @@ public sealed partial class EnemyLevelBasedWaveController : Component
         if (R <= 0) R = 0.01f; // a zone of no size still keeps spawns off the centre
         while (enemyPositionsOutsideZone.Count < totalEnemiesInLevel)
         {
-            float x = Rng.Range(-2 * R, 2 * R);
-            float z = Rng.Range(-2 * R, 2 * R);
+            float x = Rng.Gameplay.Range(-2 * R, 2 * R);
+            float z = Rng.Gameplay.Range(-2 * R, 2 * R);
             if (MathF.Sqrt(x * x + z * z) > R) enemyPositionsOutsideZone.Add(new Vector3(x, 0, z));
         }
     }

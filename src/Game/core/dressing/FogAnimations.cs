@@ -16,10 +16,10 @@ public sealed class FogAnimations : Component
     {
         var t = transform;
         Vector3 from = Mathx.ToEuler(t.Rotation), to = new(90, 0, 360);
-        Tween.Float(t, 0f, 1f, Rng.Range(30f, 40.1f), f => t.Rotation = Mathx.Euler(from + (to - from) * f))
+        Tween.Float(t, 0f, 1f, Rng.Cosmetic.Range(30f, 40.1f), f => t.Rotation = Mathx.Euler(from + (to - from) * f))
             .SetEase(Ease.Linear).SetLoops(-1, LoopKind.Incremental).SetOwner(this);
-        if (spriteRenderer != null && sprites.Count > 0) spriteRenderer.Material = sprites[Rng.Range(0, sprites.Count)];
-        Invoke(nameof(PlayAnimationWithDelay), Rng.Range(5f, 10.1f));
+        if (spriteRenderer != null && sprites.Count > 0) spriteRenderer.Material = sprites[Rng.Cosmetic.Range(0, sprites.Count)];
+        Invoke(nameof(PlayAnimationWithDelay), Rng.Cosmetic.Range(5f, 10.1f));
     }
 
     public void PlayAnimationWithDelay() => colorAnimation?.Invoke(this)?.SetOwner(this);

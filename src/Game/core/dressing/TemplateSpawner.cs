@@ -19,14 +19,11 @@ public sealed class TemplateSpawner : Component
         {
             if (objectTemplate != null)
             {
-                Vector3 p = transform.Position, r = InsideUnitSphere();
+                Vector3 p = transform.Position, r = Rng.Cosmetic.InsideUnitSphere();
                 var copy = Instantiate(objectTemplate, new Vector3(p.X + r.X, p.Y + r.Y, p.Z), Quaternion.Identity);
                 Destroy(copy, CopyLifetime);
             }
             yield return Wait.Seconds(Interval);
         }
     }
-
-    /// <summary>A uniform point inside the unit ball.</summary>
-    static Vector3 InsideUnitSphere() => Rng.OnUnitSphere() * MathF.Cbrt(Rng.Value);
 }
