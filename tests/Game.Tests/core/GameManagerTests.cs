@@ -1,6 +1,7 @@
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Core;
+using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Variables;
 
@@ -174,6 +175,37 @@ public sealed class GameManagerTests
         h.Seconds(181f);
         Assert.Equal(releases + 1, Memory.ReleaseCount);
         Assert.Contains(Log.Recent, l => l.Contains("Memory Cleared"));
+    }
+
+    [Fact]
+    public void Fight_and_level_number_come_from_the_wave_controller()
+    {
+        using var h = new GameHarness().BootToMain();
+        var gm = GameManager.instance!;
+        var waves = EnemyLevelBasedWaveController.instance!;
+        Assert.False(gm.PlayerIsFighting);
+        h.Tap(UIManager.instance!.waveStartButton!);
+        h.Step();
+        Assert.True(gm.PlayerIsFighting);
+        waves.levelNumber = 6;
+        Assert.Equal(6, gm.LevelNumber);
+        Assert.Equal(6, UIManager.instance!.LevelNumber);
+    }
+
+    [Fact]
+    public void Save_all_writes_the_currencies_and_the_wave_counters()
+    {
+        using var h = new GameHarness().BootToMain();
+        var gm = GameManager.instance!;
+        var waves = EnemyLevelBasedWaveController.instance!;
+        gm.currenciesCount[0] = 777;
+        waves.levelIndex = 3;
+        waves.levelNumber = 4;
+        gm.SaveGameData();
+        h.Relaunch();
+        Assert.Equal(777, GameManager.instance!.currenciesCount[0]);
+        Assert.Equal(3, EnemyLevelBasedWaveController.instance!.levelIndex);
+        Assert.Equal(4, EnemyLevelBasedWaveController.instance!.levelNumber);
     }
 
     [Fact]
