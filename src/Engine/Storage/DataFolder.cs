@@ -14,7 +14,9 @@ public static class DataFolder
         get
         {
             string dir = overridePath ?? Environment.GetEnvironmentVariable(EnvironmentVariable) ?? DefaultPath();
-            Directory.CreateDirectory(dir);
+            // A folder that cannot be made is no reason to stop: every write then fails and is logged.
+            try { Directory.CreateDirectory(dir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             return dir;
         }
     }

@@ -17,9 +17,21 @@ public static class KeyValueStore
     static readonly Dictionary<string, Entry> entries = new();
     static string? loadedFrom;
     static bool dirty;
+    // The file on disk could be neither read nor moved: nothing is written over it this session.
+    static bool untouchable;
+    static string? lastWriteError;
 
     /// <summary>When true (the default) every change is written at once.</summary>
     public static bool WriteThrough { get; set; } = true;
+
+    /// <summary>The copy of the settings before the last write, read when the current file cannot be.</summary>
+    public static string PreviousFileName => FileName + ".prev";
+
+    /// <summary>
+    /// True when this session's settings file could not be read. Keys missing now may have been lost
+    /// with it, so their absence says nothing about a first run.
+    /// </summary>
+    public static bool WasDamaged { get; private set; }
 
     static void EnsureLoaded()
     {
@@ -27,7 +39,32 @@ public static class KeyValueStore
         if (loadedFrom == path) return;
         entries.Clear();
         loadedFrom = path;
-        if (!File.Exists(path)) return;
+        dirty = false;
+        untouchable = false;
+        lastWriteError = null;
+        WasDamaged = false;
+        if (!Path.Exists(path)) return;
+        if (TryRead(path, out string? fault)) return;
+
+        WasDamaged = true;
+        string reason = fault!;
+        string? kept = null;
+        if (File.Exists(path))
+        {
+            try { kept = AtomicFile.SetAside(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { untouchable = true; }
+        }
+        string previous = path + ".prev";
+        bool fellBack = File.Exists(previous) && TryRead(previous, out _);
+        Log.Error($"Settings file could not be read ({reason}); "
+            + (kept != null ? $"kept aside as {Path.GetFileName(kept)}" : "left as it is")
+            + (fellBack ? $", using the previous copy {PreviousFileName}" : ", starting from empty settings"));
+    }
+
+    static bool TryRead(string path, out string? fault)
+    {
+        entries.Clear();
+        fault = null;
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
@@ -43,13 +80,14 @@ public static class KeyValueStore
                     _ => new Entry(Kind.String, 0, 0, val.GetString()),
                 };
             }
+            return true;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException
+                                       or IOException or UnauthorizedAccessException)
         {
-            string bad = path + ".bad";
-            File.Move(path, bad, overwrite: true);
-            Log.Error($"Settings file could not be read ({e.Message}); kept aside as {bad}");
             entries.Clear();
+            fault = e.Message;
+            return false;
         }
     }
 
@@ -110,10 +148,13 @@ public static class KeyValueStore
         if (WriteThrough) Save();
     }
 
-    /// <summary>Writes pending changes to disk.</summary>
+    /// <summary>
+    /// Writes pending changes to disk, keeping the file it replaces as the previous copy. A write that
+    /// fails is logged and tried again on the next change; the values stay in memory and the game plays on.
+    /// </summary>
     public static void Save()
     {
-        if (!dirty || loadedFrom == null) return;
+        if (!dirty || loadedFrom == null || untouchable) return;
         var sb = new StringBuilder();
         using (var w = new Utf8JsonWriter(new MemoryStreamWriter(sb), new JsonWriterOptions { Indented = true }))
         {
@@ -131,8 +172,19 @@ public static class KeyValueStore
             }
             w.WriteEndObject();
         }
-        AtomicFile.WriteText(loadedFrom, sb.ToString());
-        dirty = false;
+        try
+        {
+            AtomicFile.WriteText(loadedFrom, sb.ToString(), loadedFrom + ".prev");
+            dirty = false;
+            if (lastWriteError != null) Log.Info("Settings file written again");
+            lastWriteError = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Every change retries; the same failure is logged once.
+            if (lastWriteError != e.Message) Log.Error($"Could not write settings file {FileName}: {e.Message}");
+            lastWriteError = e.Message;
+        }
     }
 
     sealed class MemoryStreamWriter(StringBuilder sb) : Stream

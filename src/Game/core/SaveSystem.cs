@@ -14,9 +14,6 @@ public static partial class SaveSystem
 {
     public const string GameManagerFile = "gmD";
 
-    /// <summary>How many set-aside copies of one file we keep (name.bad, name.bad1, ...).</summary>
-    const int BadCopies = 10;
-
     public static bool SaveGMData(GameManager gameManager) => SaveFile(GameManagerFile, new DataHolder(gameManager));
 
     public static DataHolder? LoadGMData() => LoadFile(GameManagerFile, GameManagerFile,
@@ -58,7 +55,7 @@ public static partial class SaveSystem
 
     /// <summary>
     /// Reads the file's graph. On the first run (no marker key) a file left in the folder is
-    /// discarded; a missing file is first written from the owner's current state through
+    /// kept aside, unless the settings holding the marker were damaged; a missing file is first written from the owner's current state through
     /// <paramref name="saveDefaults"/>. Returns null when there is no usable graph: the file is then
     /// kept aside as name.bad and rewritten from the owner, which keeps its defaults.
     /// </summary>
@@ -69,7 +66,11 @@ public static partial class SaveSystem
         if (!KeyValueStore.HasKey(markerKey))
         {
             KeyValueStore.SetInt(markerKey, 1);
-            if (File.Exists(path)) TryDelete(path);
+            // Settings that could not be read lost the marker too: the file is the player's progress, not a leftover.
+            if (File.Exists(path) && KeyValueStore.WasDamaged)
+                Log.Warn($"Settings were damaged; reading save file {fileName} as it is");
+            else if (File.Exists(path))
+                KeepAsideForFirstRun(path, fileName);
         }
         if (!File.Exists(path)) saveDefaults();
         if (!File.Exists(path))
@@ -110,8 +111,7 @@ public static partial class SaveSystem
         string? kept = null;
         try
         {
-            kept = FreeBadName(path);
-            File.Move(path, kept, overwrite: true);
+            kept = AtomicFile.SetAside(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -126,24 +126,17 @@ public static partial class SaveSystem
         return null;
     }
 
-    /// <summary>The first unused of name.bad, name.bad1, ...; the last one is reused once all are taken.</summary>
-    static string FreeBadName(string path)
-    {
-        string candidate = path + ".bad";
-        for (int i = 1; i < BadCopies && File.Exists(candidate); i++)
-            candidate = path + ".bad" + i;
-        return candidate;
-    }
-
-    static void TryDelete(string path)
+    /// <summary>A file found on what looks like a first run: kept aside, never deleted, in case the player's settings were lost.</summary>
+    static void KeepAsideForFirstRun(string path, string fileName)
     {
         try
         {
-            File.Delete(path);
+            string kept = AtomicFile.SetAside(path);
+            Log.Warn($"Save file {fileName} found on a first run; kept aside as {Path.GetFileName(kept)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not delete {Path.GetFileName(path)}: {e.Message}");
+            Log.Error($"Save file {fileName} found on a first run could not be kept aside ({e.Message}); reading it as it is");
         }
     }
 }

@@ -57,4 +57,69 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(new byte[] { 4 }, File.ReadAllBytes(path));
         Assert.False(File.Exists(path + ".tmp"));
     }
+
+    string Settings => Path.Combine(dir, KeyValueStore.FileName);
+
+    [Theory]
+    [InlineData("settings folder")]   // a folder where the file should be
+    [InlineData("no new files")]      // stands in for a data folder that takes no new file
+    public void A_settings_file_that_cannot_be_replaced_is_logged_once_and_the_values_stay_in_memory(string obstacle)
+    {
+        KeyValueStore.SetInt("volume", 1);
+        if (obstacle == "settings folder") { File.Delete(Settings); Directory.CreateDirectory(Settings); }
+        else Directory.CreateDirectory(Settings + ".tmp");
+        KeyValueStore.Reload();
+        Log.Recent.Clear();
+
+        KeyValueStore.SetInt("volume", 0);
+        KeyValueStore.SetInt("level", 3);
+
+        Assert.Equal(0, KeyValueStore.GetInt("volume"));
+        Assert.Equal(3, KeyValueStore.GetInt("level"));
+        Assert.Single(Log.Recent, l => l.Contains("Could not write settings file"));
+        Assert.False(File.Exists(Settings + ".tmp"));
+        KeyValueStore.Reload();
+        Assert.Equal(obstacle == "settings folder" ? 0 : 1, KeyValueStore.GetInt("volume"));
+        Assert.False(KeyValueStore.HasKey("level"));
+    }
+
+    [Fact]
+    public void Each_corrupt_settings_file_is_kept_aside_under_its_own_number()
+    {
+        string[] junk = ["{ not json", "[1, 2", "{\"volume\": 3}"];
+        foreach (string j in junk)
+        {
+            File.WriteAllText(Settings, j);
+            KeyValueStore.Reload();
+            Assert.True(KeyValueStore.WasDamaged);
+        }
+        Assert.Equal(junk, new[] { ".bad", ".bad1", ".bad2" }.Select(n => File.ReadAllText(Settings + n)));
+        Assert.False(File.Exists(Settings));
+    }
+
+    [Theory]
+    [InlineData("good", 1)]
+    [InlineData("corrupt", 0)]
+    [InlineData("missing", 0)]
+    public void A_corrupt_settings_file_falls_back_to_the_copy_from_before_its_last_write(string previous, int expected)
+    {
+        KeyValueStore.SetInt("levelIndex", 1);
+        KeyValueStore.SetInt("volume", 1);  // the previous copy now holds the level, not the volume
+        string prev = Path.Combine(dir, KeyValueStore.PreviousFileName);
+        Assert.True(File.Exists(prev));
+        if (previous == "corrupt") File.WriteAllText(prev, "{");
+        if (previous == "missing") File.Delete(prev);
+        File.WriteAllText(Settings, "{ not json");
+
+        KeyValueStore.Reload();
+
+        Assert.True(KeyValueStore.WasDamaged);
+        Assert.Equal(expected, KeyValueStore.GetInt("levelIndex"));
+        Assert.False(KeyValueStore.HasKey("volume"));
+        // Written again from what was recovered.
+        KeyValueStore.SetInt("volume", 0);
+        KeyValueStore.Reload();
+        Assert.False(KeyValueStore.WasDamaged);
+        Assert.Equal(expected, KeyValueStore.GetInt("levelIndex"));
+    }
 }

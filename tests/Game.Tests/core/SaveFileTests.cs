@@ -48,7 +48,7 @@ public sealed class SaveFileTests : IDisposable
     [Theory]
     [InlineData(false, new[] { 100, 5 })]
     [InlineData(true, new[] { 1234, 56 })]
-    public void FirstRunDiscardsAFileLeftInTheFolder(bool markerSet, int[] expected)
+    public void FirstRunKeepsAFileLeftInTheFolderAside(bool markerSet, int[] expected)
     {
         if (markerSet) NotFirstRun();
         File.Copy(SaveCodecTests.Fixture("gmD"), GmD);
@@ -58,6 +58,9 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(expected, data!.currenciesCount);
         Assert.Equal(expected, CurrenciesIn(GmD));
         Assert.Equal(1, KeyValueStore.GetInt("gmD"));
+        // Never deleted: it may be a player's progress whose settings were lost.
+        Assert.Equal(!markerSet, File.Exists(GmD + ".bad"));
+        if (!markerSet) Assert.Equal([1234, 56], CurrenciesIn(GmD + ".bad"));
     }
 
     [Fact]
