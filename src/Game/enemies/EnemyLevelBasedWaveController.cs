@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
+using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Interface;
 
@@ -172,7 +173,7 @@ public sealed partial class EnemyLevelBasedWaveController : Component
         if (totalEnemiesInWave == 0)
         {
             Log.Warn($"Level {levelNumber} spawns no enemy; it completes at once");
-            GetReadyForNextLevel();
+            waveEnded = true;
             yield break;
         }
 
@@ -269,7 +270,24 @@ public sealed partial class EnemyLevelBasedWaveController : Component
         enemyKillCount++;
         if (totalEnemiesInWave > 0) uiManager?.UpdateLevelSlider(enemyKillCount / (float)totalEnemiesInWave);
         addedCoinsInCurrentWave += enemy.coinRewardCount * enemy.coinMultiplier;
-        if (playerIsFighting && enemyControllersRef.Count == 0 && enemyCounter >= totalEnemiesInWave) GetReadyForNextLevel();
+        if (playerIsFighting && enemyControllersRef.Count == 0 && enemyCounter >= totalEnemiesInWave) waveEnded = true;
+    }
+
+    /// <summary>The last enemy fell this frame; whether the wave is won is settled once the frame has run.</summary>
+    bool waveEnded;
+
+    // A death anywhere in the frame (a hit, the drain, a particle) has happened by now, so the
+    // screen and the stored counters cannot disagree: a wave the player died in is lost.
+    protected override void OnLateFrame()
+    {
+        if (!waveEnded) return;
+        waveEnded = false;
+        if (PlayerController.instance is { IsDead: true })
+        {
+            Log.Info($"Level {levelNumber} lost: the player died in the wave");
+            return;
+        }
+        GetReadyForNextLevel();
     }
 
     public void RemoveEnemyTarget(DamageHandler target) => enemyTargets.Remove(target);

@@ -85,6 +85,7 @@ public sealed class GoldenEnemyTests
 
         while (Wave.enemyCounter < 2) h.Step();
         KillAll();
+        h.Step();
         Assert.False(Wave.playerIsFighting); // completed while a golden enemy still roams
         Assert.True(roaming.IsAlive);
         Assert.Equal(2 * 10, Wave.addedCoinsInCurrentWave);

@@ -31,6 +31,7 @@ public sealed class WaveControllerTests
         while (Wave.enemyCounter < 4) h.Step();
         Assert.True(Wave.playerIsFighting);
         KillAll();
+        h.Step(); // the wave is settled once the frame of the last kill has run
         Assert.True(Completed(1));
         Assert.Equal(1, Wave.levelIndex);
         // No golden enemy was placed, so there was no camera intro to remember.
@@ -47,6 +48,7 @@ public sealed class WaveControllerTests
         var enemy = Assert.Single(Wave.enemyControllersRef);
         Assert.Null(enemy.damageTarget); // spawned this frame: no first frame, no target yet
         enemy.Damage(1e6f, false);
+        h.Step();
         Assert.True(Completed(1));
         h.Seconds(3);
         Assert.True(enemy.gameObject.IsDestroyed);
@@ -159,6 +161,7 @@ public sealed class WaveControllerTests
         Wave.StartNextWave(false);
         while (Wave.enemyCounter < 1) h.Step();
         KillAll();
+        h.Step();
         Assert.False(Wave.playerIsFighting);
         Assert.Equal(0, Wave.levelIndex);
         Assert.Equal(1, Wave.levelNumber);

@@ -92,4 +92,40 @@ public sealed class WaveEndToEndTests
         Assert.Equal(0, KeyValueStore.GetInt(EnemyLevelBasedWaveController.LevelIndexKey));
         Assert.Equal(21, KeyValueStore.GetInt(EnemyLevelBasedWaveController.LevelNumberKey));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_player_dying_in_the_frame_the_level_completes_loses_the_wave(bool dyingFirst)
+    {
+        using var h = new GameHarness().BootToMain();
+        var wave = Wave;
+        var ui = UIManager.instance!;
+        h.Tap(ui.waveStartButton!);
+        // Every enemy spawned, one of them left standing.
+        for (int f = 0; f < 60 * 90 && (wave.enemyCounter < wave.totalEnemiesInWave || wave.enemyControllersRef.Count > 1); f++)
+        {
+            foreach (var e in wave.enemyControllersRef.Skip(1).ToArray()) e.Damage(1e6f, false);
+            h.Step();
+        }
+        var last = Assert.Single(wave.enemyControllersRef);
+
+        // Both within one frame, in either order.
+        if (dyingFirst) Player.playerHealthHandler!.DamagePlayer(1e6f, true);
+        last.Damage(1e6f, false);
+        if (!dyingFirst) Player.playerHealthHandler!.DamagePlayer(1e6f, true);
+        h.Step();
+        Assert.False(ui.LevelUpRunning);
+        h.Seconds(6);
+
+        Assert.True(Player.IsDead);
+        Assert.True(ui.gameOverPanel!.ActiveSelf);
+        Assert.False(ui.levelUpBackImage!.gameObject.ActiveSelf);
+        Assert.Equal(0, KeyValueStore.GetInt(EnemyLevelBasedWaveController.LevelIndexKey));
+        Assert.Equal(1, KeyValueStore.GetInt(EnemyLevelBasedWaveController.LevelNumberKey));
+
+        h.Relaunch();
+        Assert.Equal(1, Wave.levelNumber);
+        Assert.Equal("LEVEL 1", UIManager.instance!.waveText!.Text);
+    }
 }
