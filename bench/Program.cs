@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
-using ZoneKeeper.Game;
+using ZoneKeeper.Host;
 
 namespace ZoneKeeper.Bench;
 
@@ -34,35 +34,20 @@ public static class Program
 public static class FrameBench
 {
     public const int WarmupFrames = 300, MeasuredFrames = 2000;
-    const float Dt = 1f / 60f;
 
     public static int Run()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "zonekeeper-bench-" + Environment.ProcessId);
-        try
+        using var host = HeadlessHost.InTempFolder("zonekeeper-bench-");
+        if (!host.BootToMain())
         {
-            DataFolder.Override(dir);
-            KeyValueStore.Reload();
-            KeyValueStore.SetInt("introComplete", 1);
-            GameBoot.Boot();
-            for (int i = 0; i < 600 && Runtime.ActiveScene?.BuildIndex != GameBoot.MainScene; i++) Runtime.Frame(Dt);
-            if (Runtime.ActiveScene?.BuildIndex != GameBoot.MainScene)
-            {
-                Console.Error.WriteLine("frame: the main scene never loaded");
-                return 1;
-            }
-            Runtime.Run(WarmupFrames, Dt);
+            Console.Error.WriteLine("frame: the main scene never loaded");
+            return 1;
+        }
+        host.Step(WarmupFrames);
 
-            var ms = Stats.FrameTimes(MeasuredFrames, Dt);
-            double median = Stats.Median(ms), p99 = Stats.P99(ms);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame median_ms={median:F4} p99_ms={p99:F4}"));
-            return 0;
-        }
-        finally
-        {
-            Runtime.Reset();
-            DataFolder.Override(null);
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        var ms = Stats.FrameTimes(MeasuredFrames, HeadlessHost.FrameTime);
+        double median = Stats.Median(ms), p99 = Stats.P99(ms);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame median_ms={median:F4} p99_ms={p99:F4}"));
+        return 0;
     }
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
-using ZoneKeeper.Game;
+using ZoneKeeper.Host;
 using ZoneKeeper.Game.Enemies;
 
 namespace ZoneKeeper.Bench;
@@ -19,7 +19,6 @@ public static class WavesBench
 {
     public static readonly int[] Sizes = { 100, 300, 1000 };
     public const int WarmupFrames = 240, MeasuredFrames = 600, Targets = 10, Rounds = 3;
-    const float Dt = 1f / 60f;
 
     public static void Run()
     {
@@ -37,47 +36,34 @@ public static class WavesBench
 
     public static (double median, double p99) Measure(int enemies)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "zonekeeper-bench-waves-" + Environment.ProcessId);
-        try
+        using var host = HeadlessHost.InTempFolder("zonekeeper-bench-waves-");
+        Log.ToStdErr = false;
+        if (!host.BootToMain()) throw new InvalidOperationException("waves: the main scene never loaded");
+        host.Step(1);
+        var wave = EnemyLevelBasedWaveController.instance ?? throw new InvalidOperationException("waves: no wave controller in the main scene");
+
+        // Ten placed targets on a ring inside the zone, and the player at the centre.
+        wave.FindAllTargetsForEnemy();
+        for (int i = 0; i < Targets; i++)
         {
-            DataFolder.Override(dir);
-            KeyValueStore.Reload();
-            KeyValueStore.SetInt("introComplete", 1);
-            Log.ToStdErr = false;
-            GameBoot.Boot();
-            for (int i = 0; i < 600 && Runtime.ActiveScene?.BuildIndex != GameBoot.MainScene; i++) Runtime.Frame(Dt);
-            Runtime.Run(3, Dt);
-            var wave = EnemyLevelBasedWaveController.instance ?? throw new InvalidOperationException("waves: no wave controller in the main scene");
-
-            // Ten placed targets on a ring inside the zone, and the player at the centre.
-            wave.FindAllTargetsForEnemy();
-            for (int i = 0; i < Targets; i++)
-            {
-                float a = i * MathF.Tau / Targets;
-                var go = new GameObject("BenchTarget" + i);
-                go.Transform.Position = new Vector3(MathF.Cos(a) * 6f, 0, MathF.Sin(a) * 6f);
-                wave.enemyTargets.Add(DamageHandler.Attach(go, DamageHandler.ObjectType.Turrets, points: 4, radius: 1.2f));
-            }
-            wave.playerIsFighting = true; // the player aims at enemies, as in a wave
-
-            wave.SetPositions(enemies);
-            var spawn = wave.enemyPositionsOutsideZone;
-            for (int i = 0; i < enemies; i++)
-            {
-                var e = wave.InstantiateEnemy(spawn[i].X, 0, spawn[i].Z, (int)EnemyController.EnemyLevels.Level1)!;
-                e.damageMultiplier = 0;
-                e.healthBar!.currentHealth = e.healthBar.startHealth = 1e9f;
-            }
-            Runtime.Run(WarmupFrames, Dt);
-
-            var ms = Stats.FrameTimes(MeasuredFrames, Dt);
-            return (Stats.Median(ms), Stats.P99(ms));
+            float a = i * MathF.Tau / Targets;
+            var go = new GameObject("BenchTarget" + i);
+            go.Transform.Position = new Vector3(MathF.Cos(a) * 6f, 0, MathF.Sin(a) * 6f);
+            wave.enemyTargets.Add(DamageHandler.Attach(go, DamageHandler.ObjectType.Turrets, points: 4, radius: 1.2f));
         }
-        finally
+        wave.playerIsFighting = true; // the player aims at enemies, as in a wave
+
+        wave.SetPositions(enemies);
+        var spawn = wave.enemyPositionsOutsideZone;
+        for (int i = 0; i < enemies; i++)
         {
-            Runtime.Reset();
-            DataFolder.Override(null);
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            var e = wave.InstantiateEnemy(spawn[i].X, 0, spawn[i].Z, (int)EnemyController.EnemyLevels.Level1)!;
+            e.damageMultiplier = 0;
+            e.healthBar!.currentHealth = e.healthBar.startHealth = 1e9f;
         }
+        host.Step(WarmupFrames);
+
+        var ms = Stats.FrameTimes(MeasuredFrames, HeadlessHost.FrameTime);
+        return (Stats.Median(ms), Stats.P99(ms));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game;
+using ZoneKeeper.Host;
 
 namespace ZoneKeeper.Desktop;
 

@@ -1,8 +1,9 @@
 using ZoneKeeper.Desktop;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
+using ZoneKeeper.Host;
 
-// The headless path must never touch raylib: HeadlessHost and InputScript use no native code,
+// The headless path must never touch raylib: the host library uses no native code,
 // and raylib's library is only loaded on the first call into it.
 HostOptions options;
 try
@@ -26,7 +27,9 @@ AppDomain.CurrentDomain.UnhandledException += (_, e) => { if (e.ExceptionObject 
 
 try
 {
-    return options.Headless ? HeadlessHost.Run(options) : DesktopHost.Run(options);
+    if (!options.Headless) return DesktopHost.Run(options);
+    var script = options.Script != null ? InputScript.Load(options.Script) : null;
+    return new HeadlessHost().Run(options.Frames, script, options.Seed);
 }
 catch (ScriptException e)
 {

@@ -1,38 +1,31 @@
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
+using ZoneKeeper.Host;
 
 namespace ZoneKeeper.Game.Tests;
 
 /// <summary>Boots the real game headless in a fresh data folder and steps it at 60 fps.</summary>
 public sealed class GameHarness : IDisposable
 {
-    public const float Dt = 1f / 60f;
-    public string DataDir { get; }
+    public const float Dt = HeadlessHost.FrameTime;
+    readonly HeadlessHost host;
+    public string DataDir => host.DataDir!;
 
     public GameHarness(string? dataDir = null)
     {
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "zk-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        DataFolder.Override(DataDir);
-        KeyValueStore.Reload();
+        host = new HeadlessHost(dataDir ?? Path.Combine(Path.GetTempPath(), "zk-test-" + Guid.NewGuid().ToString("N")), deleteDataDir: true);
         Log.ToStdErr = false;
-        Screen.Width = 540; Screen.Height = 960;
-        Audio.Backend = new NullAudio();
     }
 
     /// <summary>Boots at scene 0 and runs until the main scene has had its first frame.</summary>
     public GameHarness BootToMain(bool introSeen = true)
     {
-        if (introSeen) KeyValueStore.SetInt("introComplete", 1);
-        GameBoot.Boot();
-        for (int i = 0; i < 10 && Runtime.ActiveScene?.BuildIndex != GameBoot.MainScene; i++) Runtime.Frame(Dt);
-        Runtime.Frame(Dt);
-        Runtime.Frame(Dt);
+        host.BootToMain(introSeen, maxFrames: 10);
         return this;
     }
 
-    public void Step(int frames = 1) => Runtime.Run(frames, Dt);
-    public void Seconds(float s) => Runtime.RunSeconds(s, Dt);
+    public void Step(int frames = 1) => host.Step(frames);
+    public void Seconds(float s) => host.Seconds(s);
 
     /// <summary>Simulates a restart of the app on the same data folder.</summary>
     public GameHarness Relaunch() { KeyValueStore.Reload(); return BootToMain(); }
@@ -48,10 +41,5 @@ public sealed class GameHarness : IDisposable
         Input.SetPointer(p, false); Step();
     }
 
-    public void Dispose()
-    {
-        Runtime.Reset();
-        DataFolder.Override(null);
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
-    }
+    public void Dispose() => host.Dispose();
 }

@@ -1,4 +1,4 @@
-namespace ZoneKeeper.Desktop;
+namespace ZoneKeeper.Host;
 
 /// <summary>
 /// Hooks both hosts call around every frame, for tools that drive the game from code
@@ -17,7 +17,7 @@ public static class HostHooks
     /// <summary>Asks the window host to save the next drawn frame as a PNG (ignored headless).</summary>
     public static void RequestScreenshot(string path) { lock (requested) requested.Add(path); }
 
-    internal static void TakeRequests(List<string> into)
+    public static void TakeRequests(List<string> into)
     {
         lock (requested) { into.AddRange(requested); requested.Clear(); }
     }

@@ -4,7 +4,7 @@ using System.Text;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 
-namespace ZoneKeeper.Desktop;
+namespace ZoneKeeper.Host;
 
 /// <summary>
 /// Plays scripted input into <see cref="Input"/>, one frame at a time, for screenshots and smoke runs.
