@@ -13,11 +13,18 @@ namespace ZoneKeeper.Game.Enemies;
 /// wave placed outside the safe zone, places the golden enemies, keeps the targets enemies choose from,
 /// counts the kills, and when the last enemy of the level dies starts the level-up sequence and moves on.
 /// </summary>
-public sealed partial class EnemyLevelBasedWaveController : Component
+public sealed class EnemyLevelBasedWaveController : Component
 {
     public const string LevelIndexKey = "levelIndex", LevelNumberKey = "levelNumber", GoldenIntroKey = "gzIntro";
 
     public static EnemyLevelBasedWaveController? instance;
+
+    /// <summary>The safe zone's radius in slider units (world radius = value × 50); 0 without a safe zone.</summary>
+    public static float ZoneSliderValue() => SafeZoneHandler.instance?.SliderValue ?? 0f;
+
+    /// <summary>Whether the zone's health is gone (enemies then stop struggling at its edge).</summary>
+    public static bool ZoneIsDead() =>
+        SafeZoneHandler.instance?.zoneHealthHandler?.zoneHealthStat == ZoneHealthHandler.CharHealthStat.Dead;
 
     /// <summary>Development switch: level completion leaves the counters as they are and pickups pay nothing.</summary>
     public bool stopFlow;
@@ -75,9 +82,10 @@ public sealed partial class EnemyLevelBasedWaveController : Component
         uiManager?.UpdateLevelSlider(0);
         if (uiManager?.waveText != null) uiManager.waveText.Text = "LEVEL " + levelNumber;
         SetSliderLevelValues();
-        UpdateLevelBasedZone(levelNumber - 1);
+        SafeZoneHandler.instance?.UpdateLevelBasedZone(levelNumber - 1, true, true);
 
-        CurrentWorld = ValidWorld(ReadCurrentWorld());
+        // The stored world, as the world travel leaves it.
+        CurrentWorld = ValidWorld(KeyValueStore.GetInt("CurrentWorld", 0));
         currentWorldEnemies.Clear();
         if (CurrentWorld < enemyListByWorlds.Count) currentWorldEnemies.AddRange(enemyListByWorlds[CurrentWorld].enemyTemplates);
         ClampLevelIndex();
@@ -138,9 +146,7 @@ public sealed partial class EnemyLevelBasedWaveController : Component
     IEnumerator StartEnemyWave()
     {
         uiManager?.DisableShopButtons();
-        ToggleMysteryBoxes(false);
         Log.Info("Quor Level Start Called_" + levelNumber);
-        ReportGameStarted(levelNumber);
         enemyCounter = 0;
         totalEnemiesInWave = 0;
         addedCoinsInCurrentWave = 0;
@@ -264,7 +270,7 @@ public sealed partial class EnemyLevelBasedWaveController : Component
 
     public void RemoveEnemyFromList(EnemyController enemy)
     {
-        RemoveFromPlayerRange(enemy);
+        PlayerController.instance?.RemoveEnemyFromList(enemy);
         if (enemy.enemyType == EnemyController.EnemyType.Golden) return;
         enemyControllersRef.Remove(enemy);
         enemyKillCount++;
