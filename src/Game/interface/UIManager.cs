@@ -21,6 +21,8 @@ public sealed partial class UIManager : Component
     public FloatingJoystick? joystick;
     /// <summary>False from the wave button until the end of the level-up sequence.</summary>
     public bool canOnUpgradeIndicators = true;
+    /// <summary>The action panel over the box, weapon pad or zone post the player stands at.</summary>
+    public CommonFollowUIHandler? commonFollowUIHandler;
 
     protected override void OnCreated()
     {
