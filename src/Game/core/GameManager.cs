@@ -24,6 +24,8 @@ public sealed partial class GameManager : Component
     public static GameManager? instance;
 
     public UIManager? uiManager;
+    public UpgradeModulesDataHandler? upgradeModulesDataHandler;
+    public WorldManager? worldManager;
     /// <summary>The level and wave controller; its level number gates interstitials.</summary>
     public EnemyLevelBasedWaveController? enemyLevelBasedWaveController;
     public PlayerController? playerController;
@@ -94,18 +96,18 @@ public sealed partial class GameManager : Component
 
     void CacheManagers()
     {
-        CacheProgressionManagers();
+        upgradeModulesDataHandler = UpgradeModulesDataHandler.instance;
         uiManager = UIManager.instance;
         enemyLevelBasedWaveController = EnemyLevelBasedWaveController.instance;
-        safeZoneHandler = SafeZoneHandler.instance;
         playerController = PlayerController.instance;
+        safeZoneHandler = SafeZoneHandler.instance;
+        worldManager = WorldManager.instance;
         weaponManager = WeaponManager.instance;
         CachePublisherManagers();
         soundManager = SoundManager.instance;
     }
 
-    // Waiting for their subsystems: the tutorial, module registry and mystery boxes; the publisher root.
-    partial void CacheProgressionManagers();
+    // Waiting for their subsystems: the publisher root.
     partial void CachePublisherManagers();
     partial void LinkPersistentManagers();
     partial void RequestInterstitialFromGlue();
@@ -145,7 +147,7 @@ public sealed partial class GameManager : Component
         }
         // Outside waves, a change re-checks the upgrade modules' unlock indicators.
         if (count != 0 && (uiManager?.canOnUpgradeIndicators ?? true))
-            foreach (var module in UpgradeModuleHandler.InScene()) module.CheckUnlockIndicator(currenciesCount[0], true);
+            (upgradeModulesDataHandler ?? UpgradeModulesDataHandler.instance)?.CheckUnlockIndicator(currenciesCount[0], true);
     }
 
     /// <summary>The merge shop's buy button follows the coins.</summary>
@@ -365,5 +367,7 @@ public sealed partial class GameManager : Component
     {
         SaveSystem.SaveGMData(this);
         (enemyLevelBasedWaveController ?? EnemyLevelBasedWaveController.instance)?.Savelevel();
+        (worldManager ?? WorldManager.instance)?.SaveTestData();
+        (upgradeModulesDataHandler ?? UpgradeModulesDataHandler.instance)?.ResetZoneIndexOnWorldChange();
     }
 }

@@ -52,7 +52,7 @@ public sealed partial class UIManager
     void BeginWave()
     {
         Waves?.StartNextWave(false);
-        ToggleUpgradeTriggerAreas(false);
+        UpgradeModulesDataHandler.instance?.ToggleTriggerArea(false);
         canOnUpgradeIndicators = false;
         gameManager?.ShowInterstitialAd(LevelNumber == 6);
         HideUpperTutorialBubble();
@@ -145,7 +145,7 @@ public sealed partial class UIManager
             EnableShopButtons();
         }
         ShowMysteryBoxesAfterLevel();
-        ToggleUpgradeTriggerAreas(true);
+        UpgradeModulesDataHandler.instance?.ToggleTriggerArea(true);
         CheckZoneTutorial(lvlNum);
         Waves?.KillGoldenEnemiesOnLC();
         if (waveStartButton != null) waveStartButton.Interactable = true;
@@ -158,18 +158,6 @@ public sealed partial class UIManager
         {
             WaveRequested = false;
             BeginWave();
-        }
-    }
-
-    // Waves switch the module pads off and the level-up switches them back on; the indicators
-    // go dark with them and are checked again from the coins when the pads return.
-    void ToggleUpgradeTriggerAreas(bool on)
-    {
-        int coins = gameManager?.Coins ?? 0;
-        foreach (var module in UpgradeModuleHandler.InScene())
-        {
-            module.ToggleTriggeredModule(on);
-            module.CheckUnlockIndicator(coins, on);
         }
     }
 }

@@ -17,6 +17,15 @@ public sealed class ModulesDesign
     public PadPlace zonePost = new();
     public PadPlace mergeShopPad = new();
     public List<WorldModules> worlds = new();
+    /// <summary>One entry per ground weapon type, in type order.</summary>
+    public List<WeaponUnlock> weaponUnlocks = new();
+
+    public sealed class WeaponUnlock
+    {
+        public Variables.VariablesHandler.GroundWeaponTypes weapon;
+        public int minLevelToUnlock = 1;
+        public int worldIndexToUnlock;
+    }
 
     public sealed class PadPlace
     {
@@ -81,6 +90,15 @@ public sealed class ModulesDesign
         if (mergeShopPad == null) Fail("mergeShopPad", "is missing");
         Place("zonePost", zonePost!.x, zonePost.z, zonePost.dwell);
         Place("mergeShopPad", mergeShopPad!.x, mergeShopPad.z, mergeShopPad.dwell);
+        var types = Enum.GetValues<Variables.VariablesHandler.GroundWeaponTypes>().Where(t => t != Variables.VariablesHandler.GroundWeaponTypes.None).ToList();
+        if (weaponUnlocks == null || weaponUnlocks.Count != types.Count) Fail("weaponUnlocks", $"needs one entry per ground weapon ({types.Count})");
+        for (int i = 0; i < weaponUnlocks!.Count; i++)
+        {
+            var u = weaponUnlocks[i] ?? throw new DesignerDataException(file, $"weaponUnlocks[{i}]", "is null");
+            if (u.weapon != types[i]) Fail($"weaponUnlocks[{i}].weapon", $"must be {types[i]} (type order)");
+            if (u.minLevelToUnlock is < 1 or > LevelsPerWorld) Fail($"weaponUnlocks[{i}].minLevelToUnlock", $"must lie in 1..{LevelsPerWorld}");
+            if (u.worldIndexToUnlock is < 0 or > 2) Fail($"weaponUnlocks[{i}].worldIndexToUnlock", "must name a world 0..2");
+        }
         if (worlds == null || worlds.Count != 3) Fail("worlds", "needs one entry per world (3)");
         for (int w = 0; w < worlds!.Count; w++)
         {

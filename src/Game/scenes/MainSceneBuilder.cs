@@ -22,6 +22,7 @@ public static partial class MainSceneBuilder
         MergeShopBuilder.Build(s);
         EnemiesBuilder.Build(s);
         ProgressionBuilder.Build(s);
+        ActionPanelBuilder.Build(s);
         BuildPublisher(s);
         LateWire(s);
     }
@@ -32,13 +33,6 @@ public static partial class MainSceneBuilder
         cam.Transform.Position = new Vector3(0, 16, -11);
         cam.Transform.LookAt(Vector3.Zero);
         s.camera = cam.AddComponent<Camera>();
-
-        var ground = new GameObject("Ground");
-        ground.Transform.LocalScale = new Vector3(140, 1, 140);
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Plane;
-        r.Material = new Material(Color.Hex(0x6FA85A), "Ground");
-        s.ground = ground;
     }
 
     // The publisher's objects join here once its services exist.
@@ -62,5 +56,4 @@ public static partial class MainSceneBuilder
 public sealed partial class MainScene
 {
     public Camera camera = null!;
-    public GameObject ground = null!;
 }

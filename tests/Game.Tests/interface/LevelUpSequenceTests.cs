@@ -202,7 +202,7 @@ public sealed class LevelUpSequenceTests
     {
         using var h = new GameHarness().BootToMain();
         var ui = UIManager.instance!;
-        var pad = GameHarness.Find<ZoneKeeper.Game.Progression.UpgradeModuleHandler>();
+        var pad = ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver.ShopPad;
         var sliderRect = ui.levelSliderParent!.GetComponent<UIRect>()!;
         Vector2 home = sliderRect.Position;
         PlacePlayer(pad.transform.Position);
@@ -253,7 +253,7 @@ public sealed class LevelUpSequenceTests
         KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelNumberKey, 20);
         h.BootToMain();
         var ui = UIManager.instance!;
-        var pad = GameHarness.Find<ZoneKeeper.Game.Progression.UpgradeModuleHandler>();
+        var pad = ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver.ShopPad;
         PlayFirstWaveOut(h);
         Assert.Equal(21, Wave.levelNumber);
         h.Seconds(5f);
@@ -283,7 +283,7 @@ public sealed class LevelUpSequenceTests
     {
         using var h = new GameHarness().BootToMain();
         var ui = UIManager.instance!;
-        var pad = GameHarness.Find<ZoneKeeper.Game.Progression.UpgradeModuleHandler>();
+        var pad = ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver.ShopPad;
         var indicator = pad.upgradeIndicator!.Transform;
         GameManager.instance!.AddCurrency(0, 1, true); // 201 coins: the merge-shop entrance lights from 75
         h.Seconds(0.3f);

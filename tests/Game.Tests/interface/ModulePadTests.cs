@@ -24,7 +24,7 @@ public sealed class ModulePadTests
         Module.ModuleType type, int price, int minLevelToUnlock, int coins, int levelIndex, bool toggle, bool lit)
     {
         using var h = new GameHarness().BootToMain();
-        var module = GameHarness.Find<Module>();
+        var module = ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver.ShopPad;
         module.moduleType = type;
         module.minLevelToUnlock = minLevelToUnlock;
         module.paymentData = new VariablesHandler.UpgradeDataToSave(
@@ -44,7 +44,7 @@ public sealed class ModulePadTests
     public void Switching_the_pad_off_and_on_keeps_its_look_and_its_label_follows_it()
     {
         using var h = new GameHarness().BootToMain();
-        var module = GameHarness.Find<Module>();
+        var module = ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver.ShopPad;
         var pad = module.moduleTrigger!;
         var disc = pad.transform.Children.Single();
         var label = pad.gameObject.GetComponent<PadLabelLink>()!.label!;
@@ -72,7 +72,7 @@ public sealed class ModulePadTests
     public void Leaving_the_pad_before_the_dwell_ends_opens_nothing_and_coming_back_counts_from_zero()
     {
         using var h = new GameHarness().BootToMain();
-        var module = GameHarness.Find<Module>();
+        var module = ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver.ShopPad;
         var pad = module.moduleTrigger!;
         var ui = ZoneKeeper.Game.Interface.UIManager.instance!;
         PlacePlayer(module.transform.Position);
