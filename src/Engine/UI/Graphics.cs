@@ -75,7 +75,7 @@ public sealed class UIButton : Component, IPointerClickHandler, IPointerDownHand
     }
 
     /// <summary>As if the player pressed it (tests, keyboard shortcuts).</summary>
-    public void Click() => OnPointerClick(new PointerEvent());
+    public void Click() => UISystem.ClickAll(gameObject, new PointerEvent());
 
     public void RemoveAllListeners() => Clicked = null;
 }

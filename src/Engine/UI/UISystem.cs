@@ -113,12 +113,23 @@ public sealed class UISystem : ISceneSystem
             if (dragging && dragTarget != null && !dragTarget.IsDestroyed)
                 foreach (var h in dragTarget.GetComponents<IEndDragHandler>()) h.OnEndDrag(ev);
             else if (pressed != null && !pressed.IsDestroyed && HandlerObject<IPointerClickHandler>(top) == pressed)
-                Handler<IPointerClickHandler>(top)?.OnPointerClick(ev);
+                ClickAll(pressed, ev);
             pressed = downTarget = dragTarget = null;
             dragging = false;
             PointerOverUI = false;
         }
         lastPos = pos;
+    }
+
+    /// <summary>
+    /// Every click handler of the object hears the click, not only the first (a button and its sound).
+    /// Those live at the click all hear it, even when an earlier one closes their panel.
+    /// </summary>
+    internal static void ClickAll(GameObject target, PointerEvent e)
+    {
+        var live = target.GetComponents<IPointerClickHandler>();
+        live.RemoveAll(h => h is not Component { IsActiveAndEnabled: true });
+        foreach (var h in live) h.OnPointerClick(e);
     }
 
     public void SceneUnloaded()

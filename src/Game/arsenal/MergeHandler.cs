@@ -339,11 +339,8 @@ public sealed partial class MergeHandler : Component
     static WeaponData? HandWeaponObject(WeaponManager.WeaponTypeAndLevel entry) =>
         PlayerController.instance?.playerShootHandler?.WeaponObject(entry.weaponType, entry.weaponLevel);
 
-    public void CloseNewWeaponPanel()
-    {
-        PlayButtonClickSound();
-        newWeaponPanel?.SetActive(false);
-    }
+    // Its button carries the click sound.
+    public void CloseNewWeaponPanel() => newWeaponPanel?.SetActive(false);
 
     // ---- buying ----
 

@@ -43,8 +43,12 @@ public sealed class MergeShopBuyTests
         Gm.AddCurrency(0, -Gm.Coins + (int)Price(0) - 1, true);
         Assert.False(Handler.weaponBuyButton!.Interactable);
         Assert.True(Handler.disabledWeaponBuyButton!.ActiveSelf);
+        var sounds = ((NullAudio)Audio.Backend).OneShots;
+        sounds.Clear();
         h.Tap(Handler.weaponBuyButton);
         Assert.Equal(MergeHandler.CellCount - 1, ShownLevels().Count(l => l == 0));
+        // The greyed button buys nothing but still answers the tap.
+        Assert.Equal(GameSounds.ButtonClick.Name, Assert.Single(sounds).clip);
 
         Gm.AddCurrency(0, 1, true);
         Assert.True(Handler.weaponBuyButton.Interactable);
@@ -98,9 +102,11 @@ public sealed class MergeShopBuyTests
         Assert.Equal(1, Played(GameSounds.Unlock));
         Assert.Equal(3, Played(GameSounds.Stars)); // two purchases and the merge
 
-        // Closed by its own control; the next level-2 merge presents nothing.
+        // Closed by its own control, with one click; the next level-2 merge presents nothing.
+        int clicks = Played(GameSounds.ButtonClick);
         h.Tap(Handler.newWeaponPanel.GetComponentInChildren<UIButton>()!);
         Assert.False(Handler.newWeaponPanel.ActiveSelf);
+        Assert.Equal(clicks + 1, Played(GameSounds.ButtonClick));
         int coins = Gm.Coins;
         h.Tap(buy);
         h.Tap(buy);
