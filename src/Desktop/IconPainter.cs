@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Interface;
 using EColor = ZoneKeeper.Engine.Color;
 using RColor = Raylib_cs.Color;
 
@@ -13,14 +14,47 @@ namespace ZoneKeeper.Desktop;
 /// </summary>
 public static class IconPainter
 {
-    public static readonly IReadOnlyList<string> Names = new[]
+    delegate void Paint(Box b, EColor color, RColor col, RColor dark, float rotation);
+
+    /// <summary>A painter for every icon name the game has; names are matched ignoring case.</summary>
+    static readonly Dictionary<string, Paint> Painters = new(StringComparer.OrdinalIgnoreCase)
     {
-        "coin", "gem", "gear", "settings", "sound", "mute", "music", "vibration", "check", "close", "plus", "minus",
-        "lock", "arrow", "arrow_right", "arrow_left", "arrow_up", "arrow_down", "hand", "star", "heart", "bag",
-        "gun", "skull", "play", "pause", "shield", "bolt", "home", "video",
+        [GameIcons.Coin] = (b, color, _, _, _) => Coin(b, color),
+        [GameIcons.Gem] = (b, color, _, _, _) => Gem(b, color),
+        [GameIcons.Gear] = (b, _, col, _, _) => Gear(b, col),
+        [GameIcons.Settings] = (b, _, col, _, _) => Gear(b, col),
+        [GameIcons.Sound] = (b, _, col, _, _) => { Speaker(b, col); Waves(b, col); },
+        [GameIcons.Mute] = (b, _, col, _, _) => { Speaker(b, col); Line(b, 0.25f, -0.35f, 0.85f, 0.35f, 0.14f, col); Line(b, 0.25f, 0.35f, 0.85f, -0.35f, 0.14f, col); },
+        [GameIcons.Music] = (b, _, col, _, _) => Music(b, col),
+        [GameIcons.Vibration] = (b, _, col, _, _) => Vibration(b, col),
+        [GameIcons.Check] = (b, _, col, _, _) => { Line(b, -0.7f, 0.05f, -0.2f, 0.55f, 0.26f, col); Line(b, -0.2f, 0.55f, 0.75f, -0.55f, 0.26f, col); Dot(b, -0.2f, 0.55f, 0.13f, col); },
+        [GameIcons.Close] = (b, _, col, _, _) => { Line(b, -0.6f, -0.6f, 0.6f, 0.6f, 0.26f, col); Line(b, -0.6f, 0.6f, 0.6f, -0.6f, 0.26f, col); },
+        [GameIcons.Plus] = (b, _, col, _, _) => { Line(b, -0.7f, 0, 0.7f, 0, 0.28f, col); Line(b, 0, -0.7f, 0, 0.7f, 0.28f, col); },
+        [GameIcons.Minus] = (b, _, col, _, _) => Line(b, -0.7f, 0, 0.7f, 0, 0.28f, col),
+        [GameIcons.Lock] = (b, _, col, dark, _) => Lock(b, col, dark),
+        [GameIcons.Arrow] = (b, _, col, _, r) => Arrow(b, col, r),
+        [GameIcons.ArrowRight] = (b, _, col, _, r) => Arrow(b, col, r),
+        [GameIcons.ArrowDown] = (b, _, col, _, r) => Arrow(b, col, 90 + r),
+        [GameIcons.ArrowLeft] = (b, _, col, _, r) => Arrow(b, col, 180 + r),
+        [GameIcons.ArrowUp] = (b, _, col, _, r) => Arrow(b, col, 270 + r),
+        [GameIcons.Hand] = (b, _, col, dark, _) => Hand(b, col, dark),
+        [GameIcons.Star] = (b, _, col, _, _) => Star(b, 0.95f, 0.42f, col),
+        [GameIcons.Heart] = (b, _, col, _, _) => Heart(b, col),
+        [GameIcons.Bag] = (b, _, col, dark, _) => Bag(b, col, dark),
+        [GameIcons.Gun] = (b, _, col, _, _) => Gun(b, col),
+        [GameIcons.Skull] = (b, _, col, dark, _) => Skull(b, col, dark),
+        [GameIcons.Play] = (b, _, col, _, _) => Triangle(b.P(-0.45f, -0.7f), b.P(-0.45f, 0.7f), b.P(0.7f, 0), col),
+        [GameIcons.Pause] = (b, _, col, _, _) => { Rect(b, -0.55f, -0.7f, 0.35f, 1.4f, col); Rect(b, 0.2f, -0.7f, 0.35f, 1.4f, col); },
+        [GameIcons.Shield] = (b, _, col, _, _) => Shield(b, col),
+        [GameIcons.Bolt] = (b, _, col, _, _) => Bolt(b, col),
+        [GameIcons.Home] = (b, _, col, dark, _) => Home(b, col, dark),
+        [GameIcons.Video] = (b, _, col, dark, _) => Video(b, col, dark),
     };
 
-    public static bool Knows(string name) => Names.Contains(name.ToLowerInvariant());
+    /// <summary>The names this backend paints. Touches no native code, so tests can read it.</summary>
+    public static IReadOnlyCollection<string> Names => Painters.Keys;
+
+    public static bool Knows(string name) => Painters.ContainsKey(name);
 
     // Icons are laid out on a square of "units" from -1 to 1 centred in the rect.
     struct Box
@@ -39,42 +73,13 @@ public static class IconPainter
     {
         var b = new Box { C = sr.Center, H = MathF.Min(sr.Width, sr.Height) / 2 };
         var col = C(color);
-        var dark = C(Shade(color, 0.3f));
-        switch (name.ToLowerInvariant())
+        if (Painters.TryGetValue(name, out var paint))
         {
-            case "coin": Coin(b, color); break;
-            case "gem": Gem(b, color); break;
-            case "gear" or "settings": Gear(b, col); break;
-            case "sound": Speaker(b, col); Waves(b, col); break;
-            case "mute": Speaker(b, col); Line(b, 0.25f, -0.35f, 0.85f, 0.35f, 0.14f, col); Line(b, 0.25f, 0.35f, 0.85f, -0.35f, 0.14f, col); break;
-            case "music": Music(b, col); break;
-            case "vibration": Vibration(b, col); break;
-            case "check": Line(b, -0.7f, 0.05f, -0.2f, 0.55f, 0.26f, col); Line(b, -0.2f, 0.55f, 0.75f, -0.55f, 0.26f, col); Dot(b, -0.2f, 0.55f, 0.13f, col); break;
-            case "close": Line(b, -0.6f, -0.6f, 0.6f, 0.6f, 0.26f, col); Line(b, -0.6f, 0.6f, 0.6f, -0.6f, 0.26f, col); break;
-            case "plus": Line(b, -0.7f, 0, 0.7f, 0, 0.28f, col); Line(b, 0, -0.7f, 0, 0.7f, 0.28f, col); break;
-            case "minus": Line(b, -0.7f, 0, 0.7f, 0, 0.28f, col); break;
-            case "lock": Lock(b, col, dark); break;
-            case "arrow" or "arrow_right": Arrow(b, col, rotationDegrees); break;
-            case "arrow_down": Arrow(b, col, 90 + rotationDegrees); break;
-            case "arrow_left": Arrow(b, col, 180 + rotationDegrees); break;
-            case "arrow_up": Arrow(b, col, 270 + rotationDegrees); break;
-            case "hand": Hand(b, col, dark); break;
-            case "star": Star(b, 0.95f, 0.42f, col); break;
-            case "heart": Heart(b, col); break;
-            case "bag": Bag(b, col, dark); break;
-            case "gun": Gun(b, col); break;
-            case "skull": Skull(b, col, dark); break;
-            case "play": Triangle(b.P(-0.45f, -0.7f), b.P(-0.45f, 0.7f), b.P(0.7f, 0), col); break;
-            case "pause": Rect(b, -0.55f, -0.7f, 0.35f, 1.4f, col); Rect(b, 0.2f, -0.7f, 0.35f, 1.4f, col); break;
-            case "shield": Shield(b, col); break;
-            case "bolt": Bolt(b, col); break;
-            case "home": Home(b, col, dark); break;
-            case "video": Video(b, col, dark); break;
-            default:
-                var r = new Rectangle(b.P(-0.8f, -0.8f), new Vector2(b.L(1.6f), b.L(1.6f)));
-                Raylib.DrawRectangleRounded(r, 0.35f, 8, col);
-                break;
+            paint(b, color, col, C(Shade(color, 0.3f)), rotationDegrees);
+            return;
         }
+        var r = new Rectangle(b.P(-0.8f, -0.8f), new Vector2(b.L(1.6f), b.L(1.6f)));
+        Raylib.DrawRectangleRounded(r, 0.35f, 8, col);
     }
 
     /// <summary>Fills a triangle whatever the winding of its corners.</summary>

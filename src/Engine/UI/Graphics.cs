@@ -21,7 +21,7 @@ public sealed class UIImage : UIGraphic, IFillTarget
     public ImageShape Shape { get; set; } = ImageShape.Rounded;
     public FillMode FillMode { get; set; } = FillMode.None;
     public float FillAmount { get => fill; set => fill = Mathx.Clamp01(value); }
-    /// <summary>For <see cref="ImageShape.Icon"/>: the icon's name ("coin", "gem", "gear", ...).</summary>
+    /// <summary>For <see cref="ImageShape.Icon"/>: the icon's name, given by the game and painted by the backend.</summary>
     public string Icon { get; set; } = "";
     public float CornerRadius { get; set; } = 12f;
     public Color OutlineColor { get; set; } = Color.Clear;

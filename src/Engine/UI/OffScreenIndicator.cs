@@ -15,7 +15,8 @@ public sealed class OffScreenIndicator : Component
     public Transform? Target { get; set; }
     public bool Visible { get; set; } = true;
     public Color Color { get; set; } = Color.White;
-    public string Icon { get; set; } = "arrow";
+    /// <summary>The arrow's icon name: the game names its icons, the backend paints them.</summary>
+    public string Icon { get; set; } = "";
     /// <summary>Arrow size in canvas units.</summary>
     public Vector2 ArrowSize { get; set; } = new(48, 48);
     /// <summary>Gap between the arrow's centre and the screen edge, in canvas units.</summary>

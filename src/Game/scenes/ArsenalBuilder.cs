@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Arsenal;
 
@@ -57,7 +58,7 @@ public static class ArsenalBuilder
         var back = UIBuild.Image(inGame, "BagCounter", new Vector2(0, 0), new Vector2(70, 215), new Vector2(110, 46), Color.Hex(0x000000, 0.45f));
         back.RaycastTarget = false;
         var icon = UIBuild.Image(back.gameObject, "Icon", new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(36, 36), Color.White, ImageShape.Icon);
-        icon.Icon = "bag";
+        icon.Icon = GameIcons.Bag;
         icon.RaycastTarget = false;
         return UIBuild.Text(back.gameObject, "Count", new Vector2(0.5f, 0.5f), new Vector2(16, 0), new Vector2(70, 40), "0", 26, Color.White);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
 
@@ -157,6 +158,7 @@ public static class EnemyModels
             {
                 var indicator = root.AddComponent<OffScreenIndicator>();
                 indicator.Canvas = hud;
+                indicator.Icon = GameIcons.Arrow;
                 indicator.Color = Color.Hex(0xFFC83D);
                 indicator.Offset = new Vector3(0, torsoMid * kind.scale, 0);
                 enemy.offScreenIndicator = indicator;

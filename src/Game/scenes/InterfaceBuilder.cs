@@ -39,7 +39,7 @@ public static class InterfaceBuilder
         {
             var back = UIBuild.Image(inGame, i == 0 ? "CoinCounter" : "GemCounter", new Vector2(0, 0), new Vector2(100, 40 + i * 56), new Vector2(170, 46), Color.Hex(0x000000, 0.45f));
             var icon = UIBuild.Image(back.gameObject, "Icon", new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(40, 40), Color.White, ImageShape.Icon);
-            icon.Icon = i == 0 ? "coin" : "gem";
+            icon.Icon = i == 0 ? GameIcons.Coin : GameIcons.Gem;
             icon.RaycastTarget = false;
             var text = UIBuild.Text(back.gameObject, "Amount", new Vector2(0.5f, 0.5f), new Vector2(18, 0), new Vector2(120, 44), "0", 28, Color.White);
             ui.totalCurrencyTexts.Add(text);
@@ -51,14 +51,14 @@ public static class InterfaceBuilder
         // Settings: a gear opens the panel with the three toggles and the privacy button.
         var gear = UIBuild.Button(inGame, "SettingsButton", new Vector2(1, 0), new Vector2(-44, 44), new Vector2(64, 64), Color.Hex(0x000000, 0.45f));
         var gearIcon = UIBuild.Image(gear.gameObject, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44), Color.White, ImageShape.Icon);
-        gearIcon.Icon = "gear"; gearIcon.RaycastTarget = false;
+        gearIcon.Icon = GameIcons.Gear; gearIcon.RaycastTarget = false;
         gear.Clicked += () => ui.ToggleSettingsPanel();
 
         var settings = UIBuild.Image(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 470), PanelColor);
         ui.settingsPanel = settings.gameObject;
         UIBuild.Text(settings.gameObject, "Title", new Vector2(0.5f, 0), new Vector2(0, 45), new Vector2(360, 50), "SETTINGS", 36, Color.White);
         string[] names = { "Sound", "Vibration", "Quality" };
-        string[] icons = { "sound", "vibration", "star" };
+        string[] icons = { GameIcons.Sound, GameIcons.Vibration, GameIcons.Star };
         for (int row = 0; row < 3; row++)
         {
             float y = 120 + row * 80;

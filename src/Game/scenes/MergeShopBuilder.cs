@@ -69,7 +69,7 @@ public static class MergeShopBuilder
         handler.cellDatas.Add(BuildCell(picture.gameObject, "EquipSlot", new Vector2(1, 0), new Vector2(-66, 84), handler, MergeHandler.EquipSlotIndex, equip: true));
 
         var close = UIBuild.Button(shopCanvas, "CloseButton", new Vector2(1, 0), new Vector2(-46, 46), new Vector2(64, 64), ButtonRed);
-        AddIcon(close.gameObject, "close");
+        AddIcon(close.gameObject, GameIcons.Close);
         close.Clicked += () => UIManager.instance?.CloseWeaponShop();
         s.mergeShopCloseButton = close;
         // The merge tutorial locks the close button only once it has hands to guide the player.
@@ -96,7 +96,7 @@ public static class MergeShopBuilder
                 float biggest = kind.levels.Max(l => l.size);
                 // Higher type levels read bigger; the biggest fills the tile.
                 foreach (var level in kind.levels)
-                    byLevel.spriteByLevel.Add(new MergeHandler.WeaponSprite("gun", WeaponTints[(int)type - 1], 0.7f + 0.3f * level.size / biggest));
+                    byLevel.spriteByLevel.Add(new MergeHandler.WeaponSprite(GameIcons.Gun, WeaponTints[(int)type - 1], 0.7f + 0.3f * level.size / biggest));
             }
             handler.weaponReferences.Add(byLevel);
         }
@@ -122,7 +122,7 @@ public static class MergeShopBuilder
         var drag = Deco(UIBuild.Image(content.gameObject, "DragImage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CellSize - 12, CellSize - 12), Color.Clear));
         cell.dragImage = drag;
         cell.weaponImage = Deco(UIBuild.Image(drag.gameObject, "Weapon", new Vector2(0.5f, 0.5f), new Vector2(0, -8), new Vector2(72, 72), Color.White, ImageShape.Icon));
-        cell.weaponImage.Icon = "gun";
+        cell.weaponImage.Icon = GameIcons.Gun;
         cell.weaponLevelText = UIBuild.Text(drag.gameObject, "Level", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(CellSize - 12, 26), "", 20, Color.White);
         content.gameObject.SetActive(false);
 
@@ -132,7 +132,7 @@ public static class MergeShopBuilder
         cell.availableFrameIndicator = ring.gameObject;
 
         var sparkle = Deco(UIBuild.Image(back.gameObject, "Sparkle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CellSize, CellSize), Color.Hex(0xFFF3A0), ImageShape.Icon));
-        sparkle.Icon = "star";
+        sparkle.Icon = GameIcons.Star;
         sparkle.gameObject.AddComponent<CellSparkle>().star = sparkle;
         sparkle.gameObject.SetActive(false);
         cell.cellParticles = sparkle.gameObject;
@@ -165,9 +165,9 @@ public static class MergeShopBuilder
     {
         var buy = UIBuild.Button(gridCanvas, "BuyWeaponButton", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(250, 76), ButtonGreen);
         var gun = Deco(UIBuild.Image(buy.gameObject, "Gun", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(50, 50), Color.White, ImageShape.Icon));
-        gun.Icon = "plus";
+        gun.Icon = GameIcons.Plus;
         var coin = Deco(UIBuild.Image(buy.gameObject, "Coin", new Vector2(0.5f, 0.5f), new Vector2(-14, 0), new Vector2(38, 38), Color.White, ImageShape.Icon));
-        coin.Icon = "coin";
+        coin.Icon = GameIcons.Coin;
         handler.weaponBuyPriceText = UIBuild.Text(buy.gameObject, "Price", new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(110, 50), "", 30, Color.White);
         // The unaffordable look: the button greyed over, the price still readable through it.
         var dim = Deco(UIBuild.Image(buy.gameObject, "Unaffordable", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 76), Color.Hex(0x4A4F5A, 0.72f)));
@@ -181,11 +181,11 @@ public static class MergeShopBuilder
     {
         // Bag weapons fly in from a bag beside the buy button.
         var bag = Deco(UIBuild.Image(gridCanvas, "Bag", new Vector2(0, 1), new Vector2(70, -50), new Vector2(60, 60), Color.Hex(0xC8A46A), ImageShape.Icon));
-        bag.Icon = "bag";
+        bag.Icon = GameIcons.Bag;
         Func<GameObject> template = () =>
         {
             var img = Deco(UIBuild.Image(gridCanvas, "WeaponFillParticle", new Vector2(0, 1), new Vector2(70, -50), new Vector2(48, 48), Color.Hex(0xFFF3A0), ImageShape.Icon));
-            img.Icon = "star";
+            img.Icon = GameIcons.Star;
             img.gameObject.AddComponent<WeaponParticleMoveToGrid>();
             img.gameObject.SetActive(false);
             return img.gameObject;
@@ -224,7 +224,7 @@ public static class MergeShopBuilder
         handler.newWeaponText = UIBuild.Text(panel.gameObject, "Level", new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(380, 56), "", 44, Color.Hex(0xFFD54A));
 
         // Two rows: damage and fire rate, each with its value and its rise.
-        string[] icons = { "bolt", "play" };
+        string[] icons = { GameIcons.Bolt, GameIcons.Play };
         for (int row = 0; row < 2; row++)
         {
             float y = 305 + row * 66;
@@ -235,7 +235,7 @@ public static class MergeShopBuilder
         }
 
         var ok = UIBuild.Button(panel.gameObject, "CloseNewWeapon", new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(180, 70), ButtonGreen);
-        AddIcon(ok.gameObject, "check");
+        AddIcon(ok.gameObject, GameIcons.Check);
         ok.Clicked += handler.CloseNewWeaponPanel;
         canvas.SetActive(false);
         handler.newWeaponPanel = canvas;

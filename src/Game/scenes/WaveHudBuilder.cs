@@ -34,8 +34,8 @@ public static class WaveHudBuilder
         // Shop buttons, right edge: hidden until the first world has been left.
         ui.currencyShopButton = UIBuild.Button(inGame, "CurrencyShopButton", new Vector2(1, 0.3f), new Vector2(-50, 0), new Vector2(76, 76), Color.Hex(0x8E5BD8));
         ui.specialWeaponButton = UIBuild.Button(inGame, "SpecialWeaponButton", new Vector2(1, 0.3f), new Vector2(-50, 90), new Vector2(76, 76), Color.Hex(0xD8844A));
-        AddIcon(ui.currencyShopButton.gameObject, "gem");
-        AddIcon(ui.specialWeaponButton.gameObject, "gun");
+        AddIcon(ui.currencyShopButton.gameObject, GameIcons.Gem);
+        AddIcon(ui.specialWeaponButton.gameObject, GameIcons.Gun);
         ui.currencyShopButton.Clicked += () => ui.ToggleCurrencyShop(true);
         ui.specialWeaponButton.Clicked += () => ui.ToggleSpecialWeaponShop(true);
         foreach (var b in new[] { ui.currencyShopButton, ui.specialWeaponButton })
@@ -55,7 +55,7 @@ public static class WaveHudBuilder
         ui.clearedLevelText = UIBuild.Text(card.gameObject, "ClearedLevel", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(400, 80), "LEVEL 1", 60, Color.White);
         var coins = UIBuild.Image(back.gameObject, "CoinsCard", new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(300, 90), Color.Hex(0x24324A));
         var coinIcon = UIBuild.Image(coins.gameObject, "Coin", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(54, 54), Color.White, ImageShape.Icon);
-        coinIcon.Icon = "coin";
+        coinIcon.Icon = GameIcons.Coin;
         ui.coinCountAtLevelUpText = UIBuild.Text(coins.gameObject, "Coins", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(200, 70), "0", 44, Color.Hex(0xFFD54A));
         ui.levelUPRectTransform.Add(card.Rect);
         ui.levelUPRectTransform.Add(coins.Rect);

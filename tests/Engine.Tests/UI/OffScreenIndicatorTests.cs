@@ -24,6 +24,7 @@ public sealed class OffScreenIndicatorTests
         target.Transform.Position = targetAt;
         var indicator = target.AddComponent<OffScreenIndicator>();
         indicator.Canvas = canvas;
+        indicator.Icon = "pointer";
         Runtime.Frame(1f / 60f);
         return (indicator, target, canvas);
     }
@@ -55,7 +56,7 @@ public sealed class OffScreenIndicatorTests
             return;
         }
         Assert.True(ind.IsShowing);
-        Assert.Equal("arrow", ind.Arrow!.Icon);
+        Assert.Equal("pointer", ind.Arrow!.Icon);
         var c = ArrowCentre(ind);
         Assert.InRange(c.X, 0, W);
         Assert.InRange(c.Y, 0, H);
