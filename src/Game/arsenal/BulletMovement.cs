@@ -41,13 +41,16 @@ public sealed partial class BulletMovement : Component
 
     /// <summary>Copies the weapon's bullet at <paramref name="from"/>, aimed at <paramref name="aim"/>, and sends it off.</summary>
     public static BulletMovement? Launch(WeaponData weapon, Vector3 from, Vector3 aim, float damage, WeaponData.WeaponType type, float range)
+        => weapon.bulletTemplate == null ? null : Launch(weapon.bulletTemplate, from, aim, damage, type, range, weapon.name);
+
+    /// <summary>Copies <paramref name="template"/> at <paramref name="from"/>, aimed at <paramref name="aim"/>; <paramref name="shooter"/> names it in the log.</summary>
+    public static BulletMovement? Launch(Func<GameObject> template, Vector3 from, Vector3 aim, float damage, WeaponData.WeaponType type, float range, string shooter)
     {
-        if (weapon.bulletTemplate == null) return null;
-        var go = Instantiate(weapon.bulletTemplate, from, Quaternion.Identity);
+        var go = Instantiate(template, from, Quaternion.Identity);
         var b = go.GetComponent<BulletMovement>();
         if (b == null)
         {
-            Log.Warn($"{weapon.name}: bullet template has no BulletMovement");
+            Log.Warn($"{shooter}: bullet template has no BulletMovement");
             Destroy(go);
             return null;
         }

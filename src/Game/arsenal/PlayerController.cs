@@ -129,9 +129,8 @@ public sealed partial class PlayerController : Component
         return pick.Count == 0 ? null : pick[Rng.Gameplay.Range(0, pick.Count)];
     }
 
-    /// <summary>The special weapon changed in the arsenal (SpecialWeaponsHandler.OnSelectSpecialWeapon).</summary>
-    public void SwitchSpecialWeapon() => SelectSpecialWeapon();
-    partial void SelectSpecialWeapon();
+    /// <summary>Shows the drone or the rocket bag, whichever the arsenal selects.</summary>
+    public SpecialWeaponsHandler? specialWeaponsHandler;
 
     /// <summary>The character's own body collider.</summary>
     public Collider? bodyCollider;

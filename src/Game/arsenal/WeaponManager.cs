@@ -316,7 +316,7 @@ public sealed partial class WeaponManager : Component
         specialWeaponUnlockData[index] = 1;
         selectedSpeacialWeapon = index;
         RefreshSpecialWeaponShop();
-        PlayerController.instance?.SwitchSpecialWeapon();
+        PlayerController.instance?.specialWeaponsHandler?.OnSelectSpecialWeapon();
         SaveData();
     }
 }

@@ -9,7 +9,7 @@ namespace ZoneKeeper.Game.Arsenal;
 /// The hand weapons and the arsenal's defaults from data/weapons.json: the merge ladder's unlock
 /// order, every hand weapon's firing values and look, and what a new player starts with.
 /// </summary>
-public sealed class WeaponsDesign
+public sealed partial class WeaponsDesign
 {
     public const string FileName = "data/weapons.json";
     public const int GridCells = 17, EquipSlot = 16;
@@ -148,6 +148,7 @@ public sealed class WeaponsDesign
         if (specialWeaponUnlockData.Count < 3) Fail("specialWeaponUnlockData", "needs at least 3 entries (index 1 drone, 2 rocket bag)");
         for (int i = 0; i < specialWeaponUnlockData.Count; i++)
             if (specialWeaponUnlockData[i] is not (0 or 1)) Fail($"specialWeaponUnlockData[{i}]", "must be 0 or 1");
+        CheckSpecialWeapons(file);
     }
 
     static void CheckColor(string file, string hex, string field)

@@ -31,6 +31,7 @@ public static class ArsenalBuilder
         s.weaponManager = wm;
 
         BuildPlayer(s, design);
+        BuildSpecialWeapons(s, design);
         BuildCameraRecoil(s, design);
     }
 

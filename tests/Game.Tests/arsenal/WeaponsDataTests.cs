@@ -79,6 +79,8 @@ public sealed class WeaponsDataTests
               "introducedLevels": 1,
               "specialWeaponUnlockData": [0, 1, 1],
               "selectedSpecialWeapon": 0,
+              "drone": { "playerFollowOffset": [0, 2, 0], "enemyFollowerOffset": [0, 3, 0], "fireRate": 1, "bulletDamage": 2, "maxDamageRadius": 8, "bulletSpeed": 15 },
+              "rocketBag": { "rocketRotationSpeeds": [180, 200] },
               "recoilClips": [ { "name": "Kick", "kickDegrees": 1, "seconds": 0.1 } ]
             }
             """;
@@ -104,6 +106,10 @@ public sealed class WeaponsDataTests
     [InlineData("$.introducedLevels", "\"introducedLevels\": 1|\"introducedLevels\": \"one\"")]
     [InlineData("handWeapons[0].levels[0].recoilAnimationName", "{ \"name\": \"Kick\"|{ \"name\": \"Knock\"")]
     [InlineData("recoilClips[0].seconds", "\"seconds\": 0.1|\"seconds\": 3")]
+    [InlineData("drone.fireRate", "\"fireRate\": 1, \"bulletDamage\"|\"fireRate\": 0, \"bulletDamage\"")]
+    [InlineData("drone.playerFollowOffset", "[0, 2, 0]|[0, 2]")]
+    [InlineData("rocketBag.rocketRotationSpeeds", "[180, 200]|[180, 180, 180, 180, 180, 180, 180, 180, 180, 180]")]
+    [InlineData("rocketBag.rocketRotationSpeeds[1]", "[180, 200]|[180, -5]")]
     [InlineData("$.extra", "\"selectedSpecialWeapon\": 0|\"selectedSpecialWeapon\": 0, \"extra\": 1")]
     public void A_bad_file_names_the_file_and_the_field(string field, string edit)
     {
