@@ -23,6 +23,7 @@ namespace ZoneKeeper.Host;
 /// drag X0 Y0 X1 Y1 [N]      press, move over N frames (default 20), release
 /// setint K V | setfloat K V | setstring K V | deletekey K    change a stored setting now
 /// scene N                   load a scene by build index
+/// special N                 choose special weapon N (1 drone, 2 rocket bag, 0 none), as its shop does
 /// timescale X               set the game's time scale
 /// screenshot FILE           save the frame that ends the commands before it (window only)
 /// log TEXT                  print to stderr
@@ -177,6 +178,7 @@ public sealed class InputScript
             case "setstring": Need(a, 3); KeyValueStore.SetString(a[1], string.Join(' ', a.Skip(2))); break;
             case "deletekey": Need(a, 2); KeyValueStore.DeleteKey(a[1]); break;
             case "scene": Need(a, 2); Runtime.LoadScene(Int(a[1])); break;
+            case "special": Need(a, 2); ChooseSpecialWeapon(Int(a[1])); break;
             case "timescale": Need(a, 2); Clock.TimeScale = Float(a, 1); break;
             case "screenshot": Need(a, 2); Spend(a, 1); break;
             case "log": Console.Error.WriteLine(string.Join(' ', a.Skip(1))); break;
@@ -247,6 +249,12 @@ public sealed class InputScript
     static void Need(string[] a, int n)
     {
         if (a.Length < n) throw new FormatException($"{a[0]} needs {n - 1} argument{(n == 2 ? "" : "s")}.");
+    }
+
+    static void ChooseSpecialWeapon(int index)
+    {
+        var arsenal = Game.Arsenal.WeaponManager.instance ?? throw new FormatException("special needs the main scene.");
+        arsenal.UnlockSpecialWeapon(index);
     }
 
     static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _);

@@ -31,7 +31,7 @@ public static class ArsenalBuilder
         s.weaponManager = wm;
 
         BuildPlayer(s, design);
-        BuildSpecialWeapons(s, design);
+        SpecialWeaponsBuilder.Build(s, design);
         BuildCameraRecoil(s, design);
     }
 

@@ -72,7 +72,7 @@ public static class HandWeaponModels
         return w;
     }
 
-    static GameObject Bullet(Color color, float speed, float size)
+    public static GameObject Bullet(Color color, float speed, float size)
     {
         var go = new GameObject("Bullet");
         go.Layer = GameLayers.PlayerBullet;

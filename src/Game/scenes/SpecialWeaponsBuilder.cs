@@ -9,12 +9,12 @@ namespace ZoneKeeper.Game.Scenes;
 /// The two special weapons: a yellow quad-rotor drone with twin guns, and a green launcher on the
 /// character's back whose white, red-nosed rockets stand upright in their tubes.
 /// </summary>
-public static partial class MainSceneBuilder
+public static class SpecialWeaponsBuilder
 {
     static readonly Color DroneYellow = Color.Hex(0xFFC83D), DroneDark = Color.Hex(0x2B2F36);
     static readonly Color LauncherGreen = Color.Hex(0x4E7D3A), RocketWhite = Color.Hex(0xF4F4F4), RocketRed = Color.Hex(0xE53935);
 
-    static void BuildSpecialWeapons(MainScene s, WeaponsDesign design)
+    public static void Build(MainScene s, WeaponsDesign design)
     {
         var player = s.player.Transform;
         var root = new GameObject("SpecialWeapons", player);
@@ -36,7 +36,7 @@ public static partial class MainSceneBuilder
         drone.droneBulletDamage = d.bulletDamage;
         drone.maxDamageRadius = d.maxDamageRadius;
         float speed = d.bulletSpeed;
-        drone.droneBullet = () => BuildBullet(Color.Hex(0x7CF3FF), speed, 0.1f);
+        drone.droneBullet = () => HandWeaponModels.Bullet(Color.Hex(0x7CF3FF), speed, 0.1f);
 
         var mesh = new GameObject("DroneMesh", go.Transform);
         drone.droneMesh = mesh.Transform;
@@ -98,7 +98,7 @@ public static partial class MainSceneBuilder
     /// <summary>A rocket as it sits in the bag: inert, its body kinematic, its collider and trail off. It flies along +Z.</summary>
     static GameObject BuildRocket(float rotationSpeed)
     {
-        var go = new GameObject("Rocket") { Layer = Layers.PlayerBullet };
+        var go = new GameObject("Rocket") { Layer = GameLayers.PlayerBullet };
         var rb = go.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
         rb.UseGravity = false;

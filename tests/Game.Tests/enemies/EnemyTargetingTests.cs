@@ -81,8 +81,6 @@ public sealed class EnemyTargetingTests
     public void Enemy_walks_to_the_player_and_hits_it_on_the_swing_then_after_each_cool_down()
     {
         using var h = new GameHarness().BootToMain();
-        // Every swing is counted here: no drone may kill the enemy mid-swing.
-        ZoneKeeper.Game.Arsenal.WeaponManager.instance!.selectedSpeacialWeapon = 0;
         Wave.enemyTargets = new List<DamageHandler> { Wave.playerDamageHandler! };
         PlacePlayer(new Vector3(0, 0, -1.5f));
         var enemy = Spawn(new Vector3(0, 0, -8));
