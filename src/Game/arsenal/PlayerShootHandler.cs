@@ -83,7 +83,7 @@ public sealed class PlayerShootHandler : Component
         if (cameraAnimation != null && w.recoilAnimationName.Length > 0) cameraAnimation.Play(w.recoilAnimationName);
     }
 
-    static void ShowMuzzleFlash(WeaponData w)
+    internal static void ShowMuzzleFlash(WeaponData w)
     {
         if (w.spawnParticle is not { } flash || flash.IsDestroyed) return;
         var parent = flash.Transform.Parent;

@@ -7,7 +7,7 @@ namespace ZoneKeeper.Game.Enemies;
 /// What an enemy can attack: the player and every placed ground weapon carry one. Hits are routed to
 /// the owner's health; a target that dies leaves the wave's target list at once.
 /// </summary>
-public sealed partial class DamageHandler : Component
+public sealed class DamageHandler : Component
 {
     public enum ObjectType { Player = 0, Turrets = 1, BomberTower = 2, SniperTower = 3, LaserGun = 4 }
 
@@ -15,11 +15,14 @@ public sealed partial class DamageHandler : Component
     public ObjectType objectType;
     public PlayerHealthHandler? playerHealthHandler;
     public AttackPointReference? attackPointReference;
+    /// <summary>A placed weapon's health; none on the player.</summary>
+    public WeaponHealthHandler? weaponHealthHandler;
 
     protected override void OnCreated()
     {
         attackPointReference ??= GetComponent<AttackPointReference>();
         if (objectType == ObjectType.Player) playerHealthHandler ??= GetComponent<PlayerHealthHandler>();
+        else weaponHealthHandler ??= GetComponentInChildren<WeaponHealthHandler>(includeInactive: true);
     }
 
     protected override void OnFirstFrame() => enemyController = EnemyLevelBasedWaveController.instance;
@@ -47,7 +50,7 @@ public sealed partial class DamageHandler : Component
                 playerHealthHandler?.DamagePlayer(damage, true);
                 break;
             case ObjectType.Turrets or ObjectType.BomberTower or ObjectType.SniperTower or ObjectType.LaserGun:
-                DamageWeaponHealth(damage);
+                weaponHealthHandler?.Damage(damage);
                 break;
             default:
                 return; // not a kind of target: no damage
@@ -59,17 +62,11 @@ public sealed partial class DamageHandler : Component
     public bool IsThisAlive()
     {
         if (IsDestroyed) return false;
-        bool alive = true;
         if (objectType == ObjectType.Player) return playerHealthHandler == null || playerHealthHandler.charHealthStat == PlayerHealthHandler.CharHealthStat.Alive;
-        WeaponAlive(ref alive);
-        return alive;
+        return weaponHealthHandler == null || weaponHealthHandler.IsAlive;
     }
 
     /// <summary>Where an attacker should walk: one of the attack points, or the target itself.</summary>
     public Transform GetAttackPoint() => attackPointReference != null && !attackPointReference.IsDestroyed
         ? attackPointReference.GetAttackPoint() : transform;
-
-    // A placed weapon's health (WeaponHealthHandler) is wired here once the ground weapons exist.
-    partial void DamageWeaponHealth(float damage);
-    partial void WeaponAlive(ref bool alive);
 }
