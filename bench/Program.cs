@@ -11,7 +11,7 @@ public static class Program
 {
     const string Usage = "usage: bench <frame|saves|physics|waves>\n" +
                          "  frame    median and p99 time of one main-scene frame (headless)\n" +
-                         "  saves    save and load timings\n" +
+                         "  saves    save and load timings, a frame of 50 coins landing, in-memory encode and decode\n" +
                          "  physics  physics step timings\n" +
                          "  waves    wave simulation timings";
 

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Diagnostics;
+using System.Globalization;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Core.Save;
@@ -46,6 +48,46 @@ public static class SavesBench
             DataFolder.Override(null);
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+
+        CoinFrameBench.Run();
+        InMemory(FindFixtures());
+    }
+
+    const int CodecWarmup = 200, CodecSamples = 1000, CodecBatch = 16;
+
+    /// <summary>Encode and decode alone, in memory, on the platform-written samples of every save file.</summary>
+    static void InMemory(string? fixtures)
+    {
+        var buffer = new ArrayBufferWriter<byte>(16 * 1024);
+        foreach (string name in new[] { "gmD", "wmD", "upD", "mbD", "psD" })
+        {
+            string? path = fixtures == null ? null : Path.Combine(fixtures, name);
+            if (path == null || !File.Exists(path))
+            {
+                Console.WriteLine($"skip {name}: sample save file not found");
+                continue;
+            }
+            byte[] bytes = File.ReadAllBytes(path);
+            var data = SaveCodec.Decode(bytes) ?? throw new InvalidOperationException($"{name}: the sample holds no save record");
+            Action encode = () => { buffer.ResetWrittenCount(); SaveCodec.Encode(data, buffer); };
+            Action decode = () => SaveCodec.Decode(bytes);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"encode {name} median_us={PerCall(encode):F2}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"decode {name} median_us={PerCall(decode):F2}"));
+        }
+    }
+
+    /// <summary>Median microseconds per call, each sample a batch of calls so the clock's own cost stays small.</summary>
+    static double PerCall(Action action)
+    {
+        for (int i = 0; i < CodecWarmup; i++) action();
+        var samples = new double[CodecSamples];
+        for (int s = 0; s < CodecSamples; s++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < CodecBatch; i++) action();
+            samples[s] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / CodecBatch;
+        }
+        return Stats.Median(samples);
     }
 
     static void Measure(string name, Action save, Func<DataHolder?> load, DataHolder data)
