@@ -40,11 +40,7 @@ public static partial class MainSceneBuilder
 
     static void LateWire(MainScene s)
     {
-        // Reward icons appear over the counters they pay into.
-        s.gameManager.rewardIconParent = s.hud.Transform;
-        s.gameManager.rewardedCoinPositions.Add(s.currencyCounters[0].transform);
-        s.gameManager.rewardedCoinPositions.Add(s.currencyCounters[0].transform);
-        s.gameManager.rewardedCoinPositions.Add(s.currencyCounters[1].transform);
+        RewardIconsBuilder.Build(s);
 
         // Every button of the scene clicks audibly.
         foreach (var b in Runtime.ActiveScene!.FindAll<UIButton>(includeInactive: true))

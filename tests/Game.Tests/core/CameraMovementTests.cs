@@ -73,9 +73,13 @@ public sealed class CameraMovementTests
     {
         using var h = new GameHarness().BootToMain();
         var cam = CameraMovement.instance!;
-        var player = PlayerLocator.PlayerTransform();
-        if (player == null) return; // the player is built by the arsenal; without it the camera keeps its place
+        var player = ZoneKeeper.Game.Arsenal.PlayerController.instance!.transform;
+        Assert.Same(player, PlayerLocator.PlayerTransform());
         Assert.Same(player, cam.target);
+        h.Step();
+        AssertNear(player.Position + cam.offset, cam.transform.Position, 1e-4f);
+        // And stays on it as it moves.
+        player.Position += new Vector3(3, 0, -2);
         h.Step();
         AssertNear(player.Position + cam.offset, cam.transform.Position, 1e-4f);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Core;
@@ -149,16 +150,51 @@ public sealed class GameManagerTests
         Assert.Equal(VariablesHandler.GetCurrencyString(before + 500), text.Text);
     }
 
+    [Theory]
+    [InlineData(0, "RewardCoins", "MergeShopRewardSpot", 0)]
+    [InlineData(2, "RewardCoins", "TreasureBoxRewardSpot", 0)]
+    [InlineData(4, "RewardGems", "SkinShopRewardSpot", 1)]
+    public void A_rewarded_payout_streams_icons_from_its_place_into_the_counter(int id, string group, string spot, int counter)
+    {
+        using var h = new GameHarness().BootToMain();
+        var gm = GameManager.instance!;
+        var scene = Runtime.ActiveScene!;
+        Vector2 from = scene.FindAll<UIRect>(includeInactive: true).Single(r => r.gameObject.Name == spot).ScreenRect.Center;
+        var counterRect = UIManager.instance!.totalCurrencyTexts[counter].transform.Parent!.gameObject.GetComponent<UIRect>()!;
+        Vector2 to = counterRect.ScreenRect.Center;
+        Assert.True(Vector2.Distance(from, to) > 100, "a reward starts away from its counter");
+
+        gm.GetReward(id);
+        h.Step();
+        var icons = scene.FindAll<RewardCoinMovement>().Where(c => c.transform.Parent!.gameObject.Name == group).ToList();
+        Assert.Equal(Scenes.RewardIconsBuilder.CoinsPerReward, icons.Count);
+        Assert.All(icons, c => Assert.True(Vector2.Distance(c.GetComponent<UIRect>()!.ScreenRect.Center, from) < 60));
+        Assert.Equal([0f, 0.03f, 0.06f, 0.09f, 0.12f, 0.15f], icons.Select(c => MathF.Round(c.delay, 3)));
+
+        // They reach the counter and go out one after the other.
+        h.Step(200);
+        Assert.All(icons, c => Assert.True(Vector2.Distance(c.GetComponent<UIRect>()!.ScreenRect.Center, to) < 2));
+        h.Step(200);
+        Assert.All(icons, c => Assert.False(c.gameObject.ActiveSelf));
+    }
+
     [Fact]
     public void Box_rewards_with_no_box_do_nothing_harmful()
     {
         using var h = new GameHarness().BootToMain();
         var gm = GameManager.instance!;
+        var purse = gm.currenciesCount.ToArray();
+        var file = File.ReadAllBytes(SaveSystem.PathOf(SaveSystem.GameManagerFile));
+        GameAnalytics.Sent.Clear();
         gm.GetReward(1);
         gm.GetReward(3);
         gm.GetReward(5);
         h.Step(5);
-        Assert.Equal(GameManager.GameState.Running, gm.gameState);
+        // Nothing paid, nothing flying, the currencies file untouched; only the events went out.
+        Assert.Equal(purse, gm.currenciesCount);
+        Assert.Equal(file, File.ReadAllBytes(SaveSystem.PathOf(SaveSystem.GameManagerFile)));
+        Assert.Empty(Runtime.ActiveScene!.FindAll<RewardCoinMovement>());
+        Assert.Equal(["REWARD_CLAIMALL_LOOTBOX", "REWARD_PLAYERSKIN", "REWARD_UPGRADE_WEAPON"], GameAnalytics.Sent.Select(e => e.name).Where(n => n.StartsWith("REWARD_")));
     }
 
     [Fact]
