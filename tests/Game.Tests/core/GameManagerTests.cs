@@ -18,20 +18,19 @@ public sealed class GameManagerTests
     {
         using var h = new GameHarness();
         if (introComplete is { } seen) KeyValueStore.SetInt("introComplete", seen);
-        GameBoot.Boot();
+        h.Boot();
         Assert.Equal(GameBoot.BootScene, Runtime.ActiveScene!.BuildIndex);
         // The boot scene writes the flag's default before anything reads it.
         Assert.True(KeyValueStore.HasKey("introComplete"));
         Assert.Equal(introComplete ?? 0, KeyValueStore.GetInt("introComplete", -1));
-        Runtime.Frame(GameHarness.Dt);
+        h.Step();
         Assert.Equal(expectedScene, Runtime.ActiveScene!.BuildIndex);
     }
 
     [Fact]
     public void Intro_hands_over_to_the_main_scene_and_is_not_shown_again()
     {
-        using var h = new GameHarness();
-        GameBoot.Boot();
+        using var h = new GameHarness().Boot();
         h.Step(3);
         Assert.Equal(GameBoot.MainScene, Runtime.ActiveScene!.BuildIndex);
         Assert.Equal(1, KeyValueStore.GetInt("introComplete"));

@@ -17,6 +17,13 @@ public sealed class GameHarness : IDisposable
         Log.ToStdErr = false;
     }
 
+    /// <summary>Boots at scene 0 and runs no frame yet.</summary>
+    public GameHarness Boot()
+    {
+        host.Boot();
+        return this;
+    }
+
     /// <summary>Boots at scene 0 and runs until the main scene has had its first frame.</summary>
     public GameHarness BootToMain(bool introSeen = true)
     {
