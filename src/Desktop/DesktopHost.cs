@@ -42,6 +42,8 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
 
+        buttons = X11Buttons.TryOpen();
+        if (buttons == null) Log.Info("No X input extension: the mouse button is read once a frame");
         var audio = RaylibAudio.Create();
         Audio.Backend = audio;
         var script = o.Script != null ? InputScript.Load(o.Script) : null;
@@ -56,6 +58,8 @@ public static class DesktopHost
         finally
         {
             (audio as IDisposable)?.Dispose();
+            buttons?.Dispose();
+            buttons = null;
             Audio.Backend = new NullAudio();
             Raylib.CloseWindow();
         }
@@ -114,16 +118,32 @@ public static class DesktopHost
         return failures == 0 ? 0 : 1;
     }
 
+    static X11Buttons? buttons;
+    static bool pressedInWindow;
+
     static void ReadInput()
     {
         Vector2 mouse = Raylib.GetMousePosition();
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.GetTouchPointCount() > 0)
+        if (buttons != null)
         {
-            mouse = Raylib.GetTouchPosition(0);
-            held = true;
+            // Every press and release is queued, so a click shorter than a frame still counts.
+            Input.SetPointerPosition(mouse);
+            foreach (bool down in buttons.TakeLeftButton())
+            {
+                if (down && OverWindow(mouse)) { pressedInWindow = true; Input.QueuePointerButton(true, mouse); }
+                else if (!down && pressedInWindow) { pressedInWindow = false; Input.QueuePointerButton(false, mouse); }
+            }
         }
-        Input.SetPointer(mouse, held);
+        else
+        {
+            bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (Raylib.GetTouchPointCount() > 0)
+            {
+                mouse = Raylib.GetTouchPosition(0);
+                held = true;
+            }
+            Input.SetPointer(mouse, held);
+        }
         Input.ScrollDelta = Raylib.GetMouseWheelMove();
         foreach (var (key, rk) in KeyMap)
         {
@@ -131,6 +151,11 @@ public static class DesktopHost
             Input.SetKey(key, down);
         }
     }
+
+    /// <summary>Raw button events come from the whole screen: only a press on our window is ours.</summary>
+    static bool OverWindow(Vector2 mouse) =>
+        mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight()
+        && (Raylib.IsCursorOnScreen() || Raylib.IsWindowFocused());
 
     /// <summary>Reads back the frame drawn so far (before the buffer swap) and writes each PNG. Returns the failures.</summary>
     static int SaveScreenshots(List<string> paths)

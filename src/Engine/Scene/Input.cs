@@ -5,14 +5,17 @@ namespace ZoneKeeper.Engine;
 public enum Key { W, A, S, D, Up, Down, Left, Right, Space, Enter, Escape, Tab, M, P, R, F1, F2 }
 
 /// <summary>
-/// Pointer (mouse or touch) and keys. A host sets the state before a frame; the "this frame"
-/// edges compare with the state of the previous frame.
+/// Pointer (mouse or touch) and keys. A host sets the state before a frame, or queues the window's
+/// button presses and releases; the "this frame" edges compare with the state of the previous frame.
 /// </summary>
 public static class Input
 {
     static readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
     static readonly bool[] prevHeld = new bool[held.Length];
     static bool pointerHeld, prevPointerHeld;
+    static readonly Queue<(bool down, Vector2 at)> buttonEdges = new();
+    /// <summary>More than this many waiting presses and releases are a stuck host, not a player.</summary>
+    const int MaxQueuedEdges = 64;
 
     /// <summary>Pointer position in screen pixels, origin top-left.</summary>
     public static Vector2 PointerPosition { get; private set; }
@@ -31,6 +34,30 @@ public static class Input
     }
 
     public static void SetKey(Key k, bool isHeld) => held[(int)k] = isHeld;
+
+    public static void SetPointerPosition(Vector2 position) => PointerPosition = position;
+
+    /// <summary>
+    /// Queues a press or release from the window's button events. Each frame takes one, so a press and
+    /// release that came within one frame still reach the interface as a down frame, then an up frame.
+    /// </summary>
+    public static void QueuePointerButton(bool down, Vector2 position)
+    {
+        if (buttonEdges.Count < MaxQueuedEdges) buttonEdges.Enqueue((down, position));
+    }
+
+    /// <summary>Applies the next queued press or release (the frame calls this first).</summary>
+    internal static void BeginFrame()
+    {
+        while (buttonEdges.TryDequeue(out var e))
+        {
+            // A release with nothing held (or a second press) changes nothing and would only cost a frame.
+            if (e.down == pointerHeld) continue;
+            pointerHeld = e.down;
+            PointerPosition = e.at;
+            return;
+        }
+    }
 
     /// <summary>Keyboard direction from WASD and arrows, x right, y up.</summary>
     public static Vector2 KeyboardAxis()
@@ -52,6 +79,7 @@ public static class Input
     {
         Array.Clear(held); Array.Clear(prevHeld);
         pointerHeld = prevPointerHeld = false;
+        buttonEdges.Clear();
         PointerPosition = Vector2.Zero;
     }
 }

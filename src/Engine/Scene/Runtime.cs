@@ -191,6 +191,7 @@ public static class Runtime
             Clock.UnscaledTime += clamped;
             Clock.Delta = clamped * Clock.TimeScale;
             Clock.Time += Clock.Delta;
+            Input.BeginFrame();
 
             // First-frame calls of components created before this frame.
             if (startQueue.Count > 0)
