@@ -29,6 +29,26 @@ public sealed class WeaponsDataTests
                 Assert.True(WeaponsDesign.DamagePerSecond(kind.levels[l]) > WeaponsDesign.DamagePerSecond(kind.levels[l - 1]), $"{kind.weaponType} level {l + 1}");
     }
 
+    /// <summary>A shown change: an explicit sign and a number, "+6", "-12", "+0.4".</summary>
+    internal static float ParseShownChange(string text, string what)
+    {
+        Assert.True(text.Length > 1 && (text[0] == '+' || text[0] == '-'), $"{what} \"{text}\" has no sign");
+        return float.Parse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void The_shown_changes_are_the_real_changes_from_the_rung_below()
+    {
+        // The new-weapon panel presents a rung against the one the player merged up from.
+        var rungs = Design.unlockOrderOfWeapons.Select(e => Design.Find(e.weaponType, e.weaponLevel)!).ToList();
+        for (int i = 1; i < rungs.Count; i++)
+        {
+            string at = $"level {i + 1}";
+            Assert.Equal(rungs[i].damage - rungs[i - 1].damage, ParseShownChange(rungs[i].damageIncrement, at + " damageIncrement"), 0.005f);
+            Assert.Equal(rungs[i].fireRate - rungs[i - 1].fireRate, ParseShownChange(rungs[i].firerateIncrement, at + " firerateIncrement"), 0.005f);
+        }
+    }
+
     [Fact]
     public void Bullets_outreach_the_shooting_range()
     {

@@ -124,6 +124,28 @@ public sealed class MergeShopBuyTests
         Assert.True(Weapons.IsIntroduced(e2.weaponType, e2.weaponLevel));
     }
 
+    [Theory]
+    [InlineData(3)] // a rifle after a pistol: more shots, less damage each
+    [InlineData(6)]
+    [InlineData(12)]
+    public void The_new_weapon_panel_shows_the_change_from_the_level_merged_up_from(int level)
+    {
+        using var h = new GameHarness().BootToMain();
+        var shop = new MergeShopDriver(h);
+        shop.Arrange(Grid((0, level - 1), (1, level - 1)), introduced: level - 1);
+        shop.Open();
+        shop.Drag(0, "cell1");
+
+        Assert.True(Handler.newWeaponPanel!.ActiveSelf);
+        Assert.Equal("Level " + level, Handler.newWeaponText!.Text);
+        var shooter = PlayerController.instance!.playerShootHandler!;
+        WeaponData Held(int l) { var e = Weapons.WeaponOfLevel(l); return shooter.WeaponObject(e.weaponType, e.weaponLevel)!; }
+        var (now, below) = (Held(level), Held(level - 1));
+        var texts = Handler.newWeaponUpgradeValuesText;
+        Assert.Equal(now.damage - below.damage, Tests.Arsenal.WeaponsDataTests.ParseShownChange(texts[1].Text, "damage"), 0.005f);
+        Assert.Equal(now.fireRate - below.fireRate, Tests.Arsenal.WeaponsDataTests.ParseShownChange(texts[3].Text, "fire rate"), 0.005f);
+    }
+
     [Fact]
     public void A_stored_price_index_outside_the_list_reads_as_the_nearest_price()
     {
