@@ -10,8 +10,8 @@ namespace ZoneKeeper.Game.Scenes;
 /// <summary>The action panel and its seven sub-panels, hanging over whatever opened it.</summary>
 public static class ActionPanelBuilder
 {
-    /// <summary>Above the pad labels, under the HUD's full-screen panels.</summary>
-    public const int CanvasOrder = 9;
+    /// <summary>Above the pad labels and the HUD; it is closed whenever a full-screen panel is up.</summary>
+    public const int CanvasOrder = 11;
     static readonly Vector2 PanelSize = new(320, 230);
     static readonly string[] WeaponLabels = { "TURRET", "SNIPER", "BOMBER", "LASER", "FLAME", "CANNON" };
     static readonly Color Gold = Color.Hex(0xFFE27A);
@@ -23,7 +23,7 @@ public static class ActionPanelBuilder
         var panel = canvas.AddComponent<CommonFollowUIHandler>();
         s.uiManager.commonFollowUIHandler = panel;
         panel.followRectParent = follow;
-        panel.followOffset = new Vector3(0, 2.5f, 0);
+        panel.followOffset = new Vector3(0, 1.5f, 0);
         var parent = UIBuild.Rect(follow.gameObject, "PanelParent", new Vector2(0.5f, 0.5f), new Vector2(0, -150), PanelSize);
         parent.transform.LocalScale = Vector3.Zero;
         panel.panelParent = parent.transform;
