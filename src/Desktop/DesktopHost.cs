@@ -71,9 +71,22 @@ public static class DesktopHost
         var captures = new List<string>();
         int fps = -1;
         int failures = 0;
+        bool wasMinimised = false;
         for (long frame = 0; o.Frames == 0 || frame < o.Frames; frame++)
         {
             if (Raylib.WindowShouldClose()) break;
+            // Minimised is the desktop's background: the game stops stepping until the window comes back.
+            // Losing focus alone is not a pause.
+            bool minimised = Raylib.IsWindowMinimized();
+            if (minimised != wasMinimised) Runtime.ApplicationPause(minimised);
+            wasMinimised = minimised;
+            if (minimised)
+            {
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                frame--;
+                continue;
+            }
             int wantFps = o.FixedStep ? 0 : Math.Max(0, Clock.TargetFrameRate);
             if (wantFps != fps) { Raylib.SetTargetFPS(wantFps); fps = wantFps; }
 
@@ -87,7 +100,7 @@ public static class DesktopHost
             if (o.RenderScale is float rs) Screen.RenderScale = rs;
 
             HostHooks.BeforeFrame?.Invoke(frame);
-            Runtime.Frame(o.FixedStep ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
+            if (!Runtime.IsPaused) Runtime.Frame(o.FixedStep ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
             script?.AfterFrame();
             audio?.Update();
 
@@ -105,6 +118,7 @@ public static class DesktopHost
             }
             Raylib.EndDrawing();
         }
+        HostLifecycle.Quit();
         // A script that ends before --frames still owes the requested screenshot.
         if (o.Screenshot != null && script != null && script.Finished)
         {

@@ -16,6 +16,8 @@ public static class GameBoot
         Runtime.RegisterScene(BootScene, "Boot", BootSceneBuilder.Build);
         Runtime.RegisterScene(IntroScene, "Intro", IntroSceneBuilder.Build);
         Runtime.RegisterScene(MainScene, "Main", MainSceneBuilder.Build);
+        // The publisher root comes before the first scene's objects and lives for the whole run.
+        Publisher.QVBootstrapper.ExecuteQVManager();
         Runtime.LoadScene(BootScene);
     }
 }

@@ -74,13 +74,14 @@ public sealed class HeadlessHost : IDisposable
         {
             if (script != null && !script.BeforeFrame(captures)) break;
             HostHooks.BeforeFrame?.Invoke(frame);
-            Frame();
+            if (!Runtime.IsPaused) Frame();
             script?.AfterFrame();
             HostHooks.AfterFrame?.Invoke(frame);
             HostHooks.TakeRequests(captures);
             foreach (var c in captures) Console.Error.WriteLine($"screenshot {c} skipped: no window when headless");
             captures.Clear();
         }
+        HostLifecycle.Quit();
         return 0;
     }
 

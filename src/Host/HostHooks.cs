@@ -22,3 +22,15 @@ public static class HostHooks
         lock (requested) { into.AddRange(requested); requested.Clear(); }
     }
 }
+
+/// <summary>The end of a run, the same in both hosts.</summary>
+public static class HostLifecycle
+{
+    /// <summary>Tells the game it is quitting, then gives its last web posts a short, bounded wait.</summary>
+    public static void Quit()
+    {
+        Engine.Runtime.ApplicationQuit();
+        if (!Engine.WebRequests.WaitForInFlight(TimeSpan.FromSeconds(2)))
+            Console.Error.WriteLine("quit: a web request was still unanswered after 2 s; left behind");
+    }
+}

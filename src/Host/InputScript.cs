@@ -26,6 +26,8 @@ namespace ZoneKeeper.Host;
 /// special N                 choose special weapon N (1 drone, 2 rocket bag, 0 none), as its shop does
 /// timescale X               set the game's time scale
 /// screenshot FILE           save the frame that ends the commands before it (window only)
+/// ads CONTROLS              the simulated ad network's test controls, as in ZONEKEEPER_ADS ("" for the defaults)
+/// pause | resume            send the game to the background and back (as minimising the window does)
 /// log TEXT                  print to stderr
 /// quit                      stop here
 /// </code>
@@ -181,6 +183,9 @@ public sealed class InputScript
             case "special": Need(a, 2); ChooseSpecialWeapon(Int(a[1])); break;
             case "timescale": Need(a, 2); Clock.TimeScale = Float(a, 1); break;
             case "screenshot": Need(a, 2); Spend(a, 1); break;
+            case "ads": AdMediation.Controls = AdTestControls.Parse(a.Length > 1 ? string.Join(',', a.Skip(1)) : ""); break;
+            case "pause": Runtime.ApplicationPause(true); break;
+            case "resume": Runtime.ApplicationPause(false); break;
             case "log": Console.Error.WriteLine(string.Join(' ', a.Skip(1))); break;
             case "quit" or "exit": return false;
             default: throw new FormatException($"unknown command '{a[0]}'.");

@@ -61,6 +61,10 @@ public abstract class Component
     protected internal virtual void OnFrame() { }
     protected internal virtual void OnLateFrame() { }
     protected virtual void OnDestroyed() { }
+    /// <summary>The application went to the background (true) or came back (false); see <see cref="Runtime.ApplicationPause"/>.</summary>
+    protected internal virtual void OnApplicationPaused(bool paused) { }
+    /// <summary>The application is about to end; runs before the objects are destroyed.</summary>
+    protected internal virtual void OnApplicationQuitting() { }
     /// <summary>Trigger and contact calls reach the component even while it is disabled.</summary>
     protected internal virtual void OnTriggerEntered(Collider other) { }
     protected internal virtual void OnTriggerExited(Collider other) { }

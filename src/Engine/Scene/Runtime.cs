@@ -41,6 +41,8 @@ public static class Runtime
         fixedList.Clear(); frameList.Clear(); lateList.Clear(); startQueue.Clear(); destroyQueue.Clear(); kept.Clear();
         pendingLoad = -1;
         accumulator = 0;
+        IsPaused = IsQuitting = false;
+        Services.ResetAll();
         Clock.Reset();
         Input.Reset();
         Physics.RestoreDefaults();
@@ -49,6 +51,38 @@ public static class Runtime
         SceneUnloaded = null;
         SceneLoaded = null;
         ActiveScene = new Scene("Empty", -1);
+    }
+
+    /// <summary>True between a pause and the matching resume; hosts stop stepping frames meanwhile.</summary>
+    public static bool IsPaused { get; private set; }
+    public static bool IsQuitting { get; private set; }
+
+    /// <summary>The app left (true) or came back to (false) the foreground: every live component hears it once.</summary>
+    public static void ApplicationPause(bool paused)
+    {
+        if (paused == IsPaused || IsQuitting) return;
+        IsPaused = paused;
+        foreach (var c in LiveComponents()) c.OnApplicationPaused(paused);
+    }
+
+    /// <summary>The app ends: every live component hears it once, before anything is destroyed.</summary>
+    public static void ApplicationQuit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        foreach (var c in LiveComponents()) c.OnApplicationQuitting();
+    }
+
+    static List<Component> LiveComponents()
+    {
+        var list = new List<Component>();
+        if (ActiveScene == null) return list;
+        foreach (var go in ActiveScene.Objects.ToArray())
+        {
+            if (go.IsDestroyed) continue;
+            foreach (var c in go.Components) if (!c.IsDestroyed && c.created) list.Add(c);
+        }
+        return list;
     }
 
     public static void RegisterScene(int buildIndex, string name, Action build) => sceneBuilders[buildIndex] = (name, build);

@@ -7,6 +7,10 @@ namespace ZoneKeeper.Engine;
 public static class GameAnalytics
 {
     public static readonly List<(string name, float? value)> Sent = new();
+    public static bool Initialized { get; private set; }
+
+    /// <summary>Starts the SDK; events sent before are kept as well (the stand-in loses nothing).</summary>
+    public static void Initialize() => Initialized = true;
 
     public static void DesignEvent(string name) => Record(name, null);
     public static void DesignEvent(string name, float value) => Record(name, value);

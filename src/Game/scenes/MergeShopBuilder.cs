@@ -161,9 +161,13 @@ public static class MergeShopBuilder
         Deco(UIBuild.Image(picture, "Hair", new Vector2(0.5f, 0.5f), new Vector2(-30, -128), new Vector2(96, 40), Color.Hex(0x4A2E1E)));
     }
 
+    /// <summary>Canvas units at the bottom of the window kept free for the ad banner and its backdrop.</summary>
+    public const float BannerRoom = 60;
+
     static void BuildBuyButton(MergeHandler handler, GameObject gridCanvas)
     {
-        var buy = UIBuild.Button(gridCanvas, "BuyWeaponButton", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(250, 76), ButtonGreen);
+        // Above the bottom strip the ad banner takes.
+        var buy = UIBuild.Button(gridCanvas, "BuyWeaponButton", new Vector2(0.5f, 1), new Vector2(0, -50 - BannerRoom), new Vector2(250, 76), ButtonGreen);
         var gun = Deco(UIBuild.Image(buy.gameObject, "Gun", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(50, 50), Color.White, ImageShape.Icon));
         gun.Icon = GameIcons.Plus;
         var coin = Deco(UIBuild.Image(buy.gameObject, "Coin", new Vector2(0.5f, 0.5f), new Vector2(-14, 0), new Vector2(38, 38), Color.White, ImageShape.Icon));
@@ -180,11 +184,11 @@ public static class MergeShopBuilder
     static void BuildFillEffect(MergeHandler handler, GameObject gridCanvas)
     {
         // Bag weapons fly in from a bag beside the buy button.
-        var bag = Deco(UIBuild.Image(gridCanvas, "Bag", new Vector2(0, 1), new Vector2(70, -50), new Vector2(60, 60), Color.Hex(0xC8A46A), ImageShape.Icon));
+        var bag = Deco(UIBuild.Image(gridCanvas, "Bag", new Vector2(0, 1), new Vector2(70, -50 - BannerRoom), new Vector2(60, 60), Color.Hex(0xC8A46A), ImageShape.Icon));
         bag.Icon = GameIcons.Bag;
         Func<GameObject> template = () =>
         {
-            var img = Deco(UIBuild.Image(gridCanvas, "WeaponFillParticle", new Vector2(0, 1), new Vector2(70, -50), new Vector2(48, 48), Color.Hex(0xFFF3A0), ImageShape.Icon));
+            var img = Deco(UIBuild.Image(gridCanvas, "WeaponFillParticle", new Vector2(0, 1), new Vector2(70, -50 - BannerRoom), new Vector2(48, 48), Color.Hex(0xFFF3A0), ImageShape.Icon));
             img.Icon = GameIcons.Star;
             img.gameObject.AddComponent<WeaponParticleMoveToGrid>();
             img.gameObject.SetActive(false);
