@@ -217,7 +217,7 @@ public static class AdMediation
         if (Runtime.ActiveScene == null) return;
         bannerCanvas = UIBuild.Canvas("AdBannerCanvas", BannerOrder);
         Runtime.KeepAcrossLoads(bannerCanvas);
-        var strip = UIBuild.Button(bannerCanvas, "AdBanner", new Vector2(0.5f, 1f), new Vector2(0, -27), new Vector2(320, 50), Color.Hex(0x2B2F3A), "");
+        var strip = UIBuild.Button(bannerCanvas, "AdBanner", new Vector2(0.5f, 1f), new Vector2(0, -25), new Vector2(320, 50), Color.Hex(0x2B2F3A), "");
         strip.GetComponent<UIImage>()!.CornerRadius = 4;
         UIBuild.Text(strip.gameObject, "AdBannerText", new Vector2(0.5f, 0.5f), new Vector2(0, -7), new Vector2(310, 24), "SIMULATED BANNER AD", 17, Color.Hex(0xFFD34D));
         UIBuild.Text(strip.gameObject, "AdBannerNote", new Vector2(0.5f, 0.5f), new Vector2(0, 13), new Vector2(310, 18), "test ad · " + NetworkName, 12, Color.Hex(0xC9CED8));

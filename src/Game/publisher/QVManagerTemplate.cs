@@ -46,10 +46,10 @@ public static class QVManagerTemplate
     static void BuildAdsPictures(GameObject canvas, AdsManager ads)
     {
         // The backdrop sits under the network's banner strip; the cover hides the game until a delayed interstitial shows.
-        var backdrop = UIBuild.Image(canvas, "BannerBackdrop", new Vector2(0.5f, 1f), new Vector2(0, -29), new Vector2(540, 58), Color.White, ImageShape.Rect);
+        var backdrop = UIBuild.Image(canvas, "BannerBackdrop", new Vector2(0.5f, 1f), new Vector2(0, -25), new Vector2(540, 50), Color.White, ImageShape.Rect);
         backdrop.Rect.AnchorMin = new Vector2(0, 1);
         backdrop.Rect.AnchorMax = new Vector2(1, 1);
-        backdrop.Rect.Size = new Vector2(0, 58);
+        backdrop.Rect.Size = new Vector2(0, 50);
         ads.iBanner = backdrop.gameObject;
         var cover = UIBuild.Stretch(canvas, "InterstitialCover").gameObject;
         var shade = cover.AddComponent<UIImage>();

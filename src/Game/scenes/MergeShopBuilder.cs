@@ -46,7 +46,8 @@ public static class MergeShopBuilder
         backdrop.Shape = ImageShape.Rect;
         backdrop.Color = Color.Hex(0x101626, 0.62f);
 
-        var picture = UIBuild.Image(shopCanvas, "PlayerPicture", new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(340, 340), Color.Hex(0x3B4A6B));
+        // Picture and grid sit high enough to leave the bottom strip to the ad banner.
+        var picture = UIBuild.Image(shopCanvas, "PlayerPicture", new Vector2(0.5f, 0), new Vector2(0, 220), new Vector2(340, 300), Color.Hex(0x3B4A6B));
         picture.gameObject.Tag = MergeHandler.PlayerTag;
         picture.OutlineColor = Color.Hex(0x8FA8D8);
         DrawCharacter(picture.gameObject);
@@ -55,7 +56,7 @@ public static class MergeShopBuilder
         var gridCanvas = UIBuild.Canvas("MergeGridCanvas", MergeGridCanvasOrder);
         gridCanvas.Transform.SetParent(screen.Transform, keepWorld: false);
         handler.dragLayer = gridCanvas.Transform;
-        var gridBack = UIBuild.Image(gridCanvas, "GridBack", new Vector2(0.5f, 0), new Vector2(0, 622), new Vector2(500, 500), Color.Hex(0x1C2438, 0.97f));
+        var gridBack = UIBuild.Image(gridCanvas, "GridBack", new Vector2(0.5f, 0), new Vector2(0, 622 - BannerRoom), new Vector2(500, 500), Color.Hex(0x1C2438, 0.97f));
         gridBack.gameObject.Tag = MergeHandler.GridBackTag;
         gridBack.OutlineColor = Color.Hex(0x3A4A6E);
 
@@ -162,7 +163,7 @@ public static class MergeShopBuilder
     }
 
     /// <summary>Canvas units at the bottom of the window kept free for the ad banner and its backdrop.</summary>
-    public const float BannerRoom = 60;
+    public const float BannerRoom = 40;
 
     static void BuildBuyButton(MergeHandler handler, GameObject gridCanvas)
     {
