@@ -5,7 +5,7 @@ namespace ZoneKeeper.Engine;
 /// <summary>
 /// How the simulated ad network behaves, from <c>ZONEKEEPER_ADS</c>: a comma-separated list of
 /// <c>nofill</c>, <c>loadfail</c>, <c>displayfail</c>, <c>early</c> (closed before the reward),
-/// <c>revenue=X</c> (USD per impression), <c>country=XX</c>, <c>seconds=N</c> (the ad's length) and
+/// <c>revenue=X</c> (USD per impression; a negative one tries a faulty report), <c>country=XX</c>, <c>seconds=N</c> (the ad's length) and
 /// <c>close=N</c> (seconds the finished ad waits for its close button before the viewer closes it; 0 waits for a tap).
 /// </summary>
 public sealed record AdTestControls
@@ -40,7 +40,7 @@ public sealed record AdTestControls
                 case "loadfail": c = c with { LoadFail = true }; break;
                 case "displayfail": c = c with { DisplayFail = true }; break;
                 case "early": c = c with { Early = true }; break;
-                case "revenue" when num && d >= 0: c = c with { Revenue = d }; break;
+                case "revenue" when num: c = c with { Revenue = d }; break;
                 case "seconds" when num && d > 0 && d <= 120: c = c with { Seconds = (float)d }; break;
                 case "close" when num && d >= 0 && d <= 120: c = c with { AutoClose = (float)d }; break;
                 case "country" when value.Length == 2 && value.All(char.IsAsciiLetter): c = c with { Country = value.ToUpperInvariant() }; break;
