@@ -42,6 +42,8 @@ public static class IconPainter
         [GameIcons.Heart] = (b, _, col, _, _) => Heart(b, col),
         [GameIcons.Bag] = (b, _, col, dark, _) => Bag(b, col, dark),
         [GameIcons.Gun] = (b, _, col, _, _) => Gun(b, col),
+        [GameIcons.Rifle] = (b, _, col, dark, _) => Rifle(b, col, dark),
+        [GameIcons.Shotgun] = (b, _, col, dark, _) => Shotgun(b, col, dark),
         [GameIcons.Skull] = (b, _, col, dark, _) => Skull(b, col, dark),
         [GameIcons.Play] = (b, _, col, _, _) => Triangle(b.P(-0.45f, -0.7f), b.P(-0.45f, 0.7f), b.P(0.7f, 0), col),
         [GameIcons.Pause] = (b, _, col, _, _) => { Rect(b, -0.55f, -0.7f, 0.35f, 1.4f, col); Rect(b, 0.2f, -0.7f, 0.35f, 1.4f, col); },
@@ -243,6 +245,40 @@ public static class IconPainter
         var grip = new Rectangle(b.P(-0.55f, -0.15f), new Vector2(b.L(0.42f), b.L(0.95f)));
         Raylib.DrawRectanglePro(grip, Vector2.Zero, 14f, c);
         Ring(b, -0.02f, -0.05f, 0.15f, 0.25f, 0, 180, c);                // trigger guard
+    }
+
+    // Long and thin with a scope and a curved magazine: reads as a rifle even at cell size.
+    static void Rifle(Box b, RColor c, RColor dark)
+    {
+        Triangle(b.P(-0.98f, -0.22f), b.P(-0.5f, -0.22f), b.P(-0.98f, 0.28f), c);    // stock
+        Rect(b, -0.98f, -0.22f, 0.5f, 0.2f, c);
+        Rounded(b, -0.55f, -0.28f, 0.8f, 0.3f, 0.3f, c);                            // receiver
+        Rect(b, 0.2f, -0.22f, 0.78f, 0.11f, c);                                     // barrel
+        Rect(b, 0.88f, -0.3f, 0.06f, 0.1f, c);                                      // front sight
+        var mag = new Rectangle(b.P(-0.02f, -0.02f), new Vector2(b.L(0.2f), b.L(0.5f)));
+        Raylib.DrawRectanglePro(mag, Vector2.Zero, -14f, c);                        // magazine
+        var grip = new Rectangle(b.P(-0.42f, -0.02f), new Vector2(b.L(0.17f), b.L(0.4f)));
+        Raylib.DrawRectanglePro(grip, Vector2.Zero, 16f, c);
+        Rect(b, -0.2f, -0.4f, 0.08f, 0.12f, c);                                     // scope mount
+        Rounded(b, -0.38f, -0.58f, 0.52f, 0.18f, 0.8f, c);                          // scope
+        Dot(b, 0.12f, -0.49f, 0.05f, dark);
+    }
+
+    // Short, heavy and double-barrelled with a pump under the barrels.
+    static void Shotgun(Box b, RColor c, RColor dark)
+    {
+        Triangle(b.P(-0.98f, -0.3f), b.P(-0.5f, -0.3f), b.P(-0.98f, 0.32f), c);     // stock
+        Rect(b, -0.98f, -0.3f, 0.5f, 0.26f, c);
+        Rounded(b, -0.55f, -0.42f, 0.5f, 0.46f, 0.3f, c);                            // receiver
+        Rect(b, -0.1f, -0.42f, 1.05f, 0.15f, c);                                     // upper barrel
+        Rect(b, -0.1f, -0.25f, 1.05f, 0.15f, c);                                     // lower barrel
+        Line(b, -0.05f, -0.265f, 0.95f, -0.265f, 0.03f, dark);
+        Dot(b, 0.95f, -0.345f, 0.05f, dark);
+        Dot(b, 0.95f, -0.175f, 0.05f, dark);
+        Rounded(b, 0.15f, -0.08f, 0.5f, 0.2f, 0.6f, c);                              // pump
+        for (int i = 0; i < 3; i++) Rect(b, 0.24f + i * 0.13f, -0.06f, 0.04f, 0.16f, dark);
+        var grip = new Rectangle(b.P(-0.45f, 0.02f), new Vector2(b.L(0.2f), b.L(0.4f)));
+        Raylib.DrawRectanglePro(grip, Vector2.Zero, 18f, c);
     }
 
     static void Skull(Box b, RColor c, RColor dark)

@@ -85,6 +85,14 @@ public static class MergeShopBuilder
         s.uiManager.mergeWeaponShop = screen;
     }
 
+    /// <summary>Each kind has its own silhouette; the tint alone would not tell them apart.</summary>
+    public static string IconOf(WeaponData.WeaponType type) => type switch
+    {
+        WeaponData.WeaponType.Rifle => GameIcons.Rifle,
+        WeaponData.WeaponType.Shotgun => GameIcons.Shotgun,
+        _ => GameIcons.Gun,
+    };
+
     static void FillWeaponSprites(MergeHandler handler)
     {
         var design = WeaponsDesign.Load();
@@ -97,7 +105,7 @@ public static class MergeShopBuilder
                 float biggest = kind.levels.Max(l => l.size);
                 // Higher type levels read bigger; the biggest fills the tile.
                 foreach (var level in kind.levels)
-                    byLevel.spriteByLevel.Add(new MergeHandler.WeaponSprite(GameIcons.Gun, WeaponTints[(int)type - 1], 0.7f + 0.3f * level.size / biggest));
+                    byLevel.spriteByLevel.Add(new MergeHandler.WeaponSprite(IconOf(type), WeaponTints[(int)type - 1], 0.7f + 0.3f * level.size / biggest));
             }
             handler.weaponReferences.Add(byLevel);
         }

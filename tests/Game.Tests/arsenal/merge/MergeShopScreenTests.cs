@@ -53,6 +53,24 @@ public sealed class MergeShopScreenTests
         Assert.False(Handler.cellDatas[0].cellParticles!.ActiveSelf);
     }
 
+    [Fact]
+    public void Each_hand_weapon_kind_shows_a_shape_of_its_own()
+    {
+        using var h = new GameHarness().BootToMain();
+        var shop = new MergeShopDriver(h);
+        // Levels 2, 3 and 6 of the ladder: a pistol, a rifle and a shotgun.
+        shop.Arrange(Grid((0, 2), (1, 3), (2, 6)), introduced: 6);
+        shop.Open();
+        var kinds = new[] { 0, 1, 2 }.Select(i => Weapons.WeaponOfLevel(i == 0 ? 2 : i == 1 ? 3 : 6).weaponType).ToArray();
+        Assert.Equal(3, kinds.Distinct().Count());
+        var icons = new[] { 0, 1, 2 }.Select(i => shop.Cell(i).weaponImage!.Icon).ToArray();
+        Assert.Equal(3, icons.Distinct().Count());
+        Assert.All(icons, i => Assert.Contains(i, GameIcons.All));
+        // The new-weapon panel draws each kind the way the grid does.
+        foreach (var group in Handler.newWeaponImages)
+            Assert.All(group.weaponImages, pic => Assert.Equal(Scenes.MergeShopBuilder.IconOf(group.weaponType), pic.GetComponent<UIImage>()!.Icon));
+    }
+
     static T Find<T>(string name) where T : Component =>
         Handler.GetComponentsInChildren<T>(includeInactive: true).First(c => c.gameObject.Name == name);
 }
