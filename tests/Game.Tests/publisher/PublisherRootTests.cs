@@ -87,6 +87,7 @@ public sealed class PublisherRootTests
     [InlineData(InstallMode.Editor, QVLogCategories.SWRequests, true)]
     public void Store_builds_switch_the_package_logs_off(InstallMode mode, QVLogCategories logs, bool abLog)
     {
+        Log.Recent.Clear(); // an earlier case's sample line must not count for this one
         using var k = new PublisherKit(c => { c.activeLogs = QVLogCategories.SWRequests; c.ABDebugLog = true; }, mode: mode).BootToMain();
         Assert.Equal(logs, Root.qvConfig.activeLogs);
         Assert.Equal(abLog, Root.qvConfig.ABDebugLog);
