@@ -36,10 +36,6 @@ public sealed class UpgradeModuleHandler : Component
     public int tutorialIndex = 100;
     public int targetZoneIndex, minLevelToUnlock, nextZoneLevel;
 
-    /// <summary>Every module of the running scene, switched on or not.</summary>
-    public static List<UpgradeModuleHandler> InScene() =>
-        Runtime.ActiveScene?.FindAll<UpgradeModuleHandler>(includeInactive: true) ?? new();
-
     protected override void OnFirstFrame()
     {
         smokeParticles?.Play();

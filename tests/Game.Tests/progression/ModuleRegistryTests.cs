@@ -1,8 +1,10 @@
+using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Core.Save;
 using ZoneKeeper.Game.Enemies;
+using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Progression;
 using ZoneKeeper.Game.Tests.Core;
 using static ZoneKeeper.Game.Tests.Enemies.EnemyTestKit;
@@ -207,5 +209,80 @@ public sealed class ModuleRegistryTests
         Assert.False(Pad(0).gameObject.ActiveInHierarchy);
         Assert.True(Pad(5).gameObject.ActiveInHierarchy);
         Assert.False(Registry.IsShopUnlockAreaActive());
+    }
+
+    [Fact]
+    public void Coins_light_the_markers_of_what_they_buy_outside_waves_only()
+    {
+        using var h = new GameHarness().BootToMain();
+        SetCoins(0);
+        Wave.levelIndex = 0;
+        GM.AddCurrency(0, 60, true);
+        h.Seconds(0.3f);
+        // 60 coins: the workshop (50) lights; the watchtower (150, from level 2) does not.
+        Assert.Equal(1f, Pad(0).upgradeIndicator!.Transform.LocalScale.X, 3);
+        Assert.Equal(0f, Pad(1).upgradeIndicator!.Transform.LocalScale.X, 3);
+
+        UIManager.instance!.canOnUpgradeIndicators = false;
+        GM.AddCurrency(0, -20, true);
+        h.Seconds(0.3f);
+        Assert.Equal(1f, Pad(0).upgradeIndicator!.Transform.LocalScale.X, 3);
+        UIManager.instance.canOnUpgradeIndicators = true;
+        GM.AddCurrency(0, 1, true);
+        h.Seconds(0.3f);
+        Assert.Equal(0f, Pad(0).upgradeIndicator!.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_placed_weapon_s_module_joins_the_switched_pads_once_and_leaves_again()
+    {
+        using var h = new GameHarness().BootToMain();
+        int before = Registry.allUpgradeModuleHandlers.Count;
+        var go = new GameObject("WeaponUpgradePad");
+        var m = go.AddComponent<UpgradeModuleHandler>();
+        m.moduleType = UpgradeModuleHandler.ModuleType.MysteryBoxUnlock;
+        m.upgradeIndicator = new GameObject("Marker", go.Transform);
+        m.paymentData = State(VH.ModuleStat.None, (10, 0));
+        SetCoins(100);
+
+        Registry.AddUpgradeModule(m);
+        Registry.AddUpgradeModule(m);
+        h.Seconds(0.3f);
+        Assert.Equal(before + 1, Registry.allUpgradeModuleHandlers.Count);
+        Assert.Equal(1f, m.upgradeIndicator.Transform.LocalScale.X, 3);
+        Registry.RemoveUpgradeModule(m);
+        Assert.Equal(before, Registry.allUpgradeModuleHandlers.Count);
+        Assert.DoesNotContain(m, Registry.upgradeModuleHandlers);
+    }
+
+    [Fact]
+    public void The_shop_unlock_area_is_the_first_registered_building_until_it_is_bought()
+    {
+        using var h = new GameHarness().BootToMain();
+        Assert.Equal(1, Pad(0).tutorialIndex);
+        Assert.True(Registry.IsShopUnlockAreaActive());
+        Registry.ToggleTriggerAreaByIndex(false, 0);
+        h.Seconds(0.6f);
+        Assert.False(Registry.allUpgradeModuleHandlers[0].moduleTrigger!.gameObject.ActiveSelf);
+
+        SetCoins(100);
+        PlacePlayer(Pad(0).transform.Position);
+        h.Seconds(2f);
+        Assert.False(Registry.IsShopUnlockAreaActive());
+    }
+
+    [Fact]
+    public void A_zone_post_with_nothing_to_pay_opens_and_closes_its_panel_at_no_price()
+    {
+        using var h = new GameHarness().BootToMain();
+        ZonePost.paymentData = new(new(), VH.ModuleStat.None);
+        PlacePlayer(ZonePost.transform.Position);
+        h.Seconds(ZonePost.moduleTrigger!.impactDelayTime + 0.3f);
+        var panel = UIManager.instance!.commonFollowUIHandler!;
+        Assert.True(panel.isOpened);
+        Assert.Equal("0", panel.zoneCoinText!.Text);
+        PlacePlayer(Vector3.Zero);
+        h.Seconds(0.3f);
+        Assert.False(panel.isOpened);
     }
 }
