@@ -208,7 +208,8 @@ public sealed class UIRenderer : IDisposable
 
     void DrawText(UIText t, ScreenRect sr, float ps)
     {
-        if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0.002f) return;
+        // A text scaled away to nothing draws nothing, not a speck at the smallest size.
+        if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0.002f || t.FontSize * ps < 1f) return;
         float size = MathF.Max(4f, t.FontSize * ps);
         float spacing = ownFont ? size * 0.02f : size / fontBase;
         var lines = Wrap(t.Text, size, spacing, sr.Width);

@@ -43,6 +43,8 @@ public sealed class AudioSource : Component
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
     public bool IsPlaying { get; private set; }
+    /// <summary>Starts its clip each time the source is switched on (an alarm that sounds when shown).</summary>
+    public bool PlayOnEnable { get; set; }
 
     public float Volume { get => volume; set { volume = Mathx.Clamp01(value); if (IsPlaying && Loop) Audio.Backend.SetMusicVolume(Effective); } }
     public bool Mute { get => mute; set { mute = value; if (IsPlaying && Loop) Audio.Backend.SetMusicVolume(Effective); } }
@@ -66,6 +68,11 @@ public sealed class AudioSource : Component
     {
         if (IsPlaying && Loop) Audio.Backend.StopMusic();
         IsPlaying = false;
+    }
+
+    protected override void OnEnabled()
+    {
+        if (PlayOnEnable) Play();
     }
 
     protected override void OnDisabled() => Stop();

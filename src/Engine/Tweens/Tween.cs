@@ -282,6 +282,47 @@ public sealed class Tween
         };
     });
 
+    /// <summary>
+    /// Follows a Catmull-Rom curve from the current local position through the waypoints, open at
+    /// both ends, at even speed; each span is measured with <paramref name="resolution"/> samples.
+    /// </summary>
+    public static Tween LocalSpline(Transform t, IReadOnlyList<Vector3> points, float duration, int resolution = 10) => new(t, duration, () =>
+    {
+        var pts = new List<Vector3> { t.LocalPosition };
+        pts.AddRange(points);
+        var line = SplineSamples(pts, Math.Max(1, resolution));
+        var cum = new float[line.Count];
+        for (int i = 1; i < line.Count; i++) cum[i] = cum[i - 1] + Vector3.Distance(line[i - 1], line[i]);
+        float total = cum[^1];
+        return (e, _) =>
+        {
+            if (total <= 0 || line.Count < 2 || e >= 1f) { t.LocalPosition = line[^1]; return; }
+            float d = Math.Max(e, 0f) * total;
+            int i = 1;
+            while (i < line.Count - 1 && cum[i] < d) i++;
+            float seg = cum[i] - cum[i - 1];
+            t.LocalPosition = Vector3.Lerp(line[i - 1], line[i], seg <= 0 ? 1 : (d - cum[i - 1]) / seg);
+        };
+    });
+
+    static List<Vector3> SplineSamples(List<Vector3> p, int resolution)
+    {
+        var line = new List<Vector3> { p[0] };
+        for (int i = 0; i + 1 < p.Count; i++)
+        {
+            // The ends mirror their neighbour, so the curve starts and stops on its first and last points.
+            Vector3 p0 = i > 0 ? p[i - 1] : 2 * p[0] - p[1], p1 = p[i], p2 = p[i + 1];
+            Vector3 p3 = i + 2 < p.Count ? p[i + 2] : 2 * p[i + 1] - p[i];
+            for (int k = 1; k < resolution; k++)
+            {
+                float u = k / (float)resolution, u2 = u * u, u3 = u2 * u;
+                line.Add(0.5f * (2 * p1 + (p2 - p0) * u + (2 * p0 - 5 * p1 + 4 * p2 - p3) * u2 + (3 * p1 - p0 - 3 * p2 + p3) * u3));
+            }
+            line.Add(p2);
+        }
+        return line;
+    }
+
     public static Tween Fade(IColorTarget c, float toAlpha, float duration) => new(c, duration, () =>
     {
         float from = c.Color.A;

@@ -35,6 +35,23 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_spline_path_passes_through_every_waypoint_at_even_speed_and_stops_on_the_last()
+    {
+        var go = Setup();
+        var points = new[] { new Vector3(4, 0, 0), new Vector3(4, 0, 4), new Vector3(8, 2, 4) };
+        Tween.LocalSpline(go.Transform, points, 2f).SetEase(Ease.Linear);
+        var trace = new List<Vector3>();
+        for (int i = 0; i < 100; i++) { Runtime.Run(1, 0.02f); trace.Add(go.Transform.LocalPosition); }
+        Runtime.Run(2, 0.02f);
+        Assert.Equal(points[^1], go.Transform.LocalPosition);
+        foreach (var p in points) Assert.True(trace.Min(q => Vector3.Distance(p, q)) < 0.15f, $"misses {p}");
+        // A curve, not the polyline: the corner at (4, 0, 0) is rounded off.
+        Assert.Contains(trace, q => q.X > 4.05f && q.Z < 3.9f);
+        var steps = trace.Zip(trace.Skip(1), Vector3.Distance).Take(98).ToList();
+        Assert.True(steps.Max() < steps.Min() * 1.3f, $"steps {steps.Min()}..{steps.Max()}");
+    }
+
+    [Fact]
     public void Scale_tween_with_delay_reaches_target_and_calls_back_once()
     {
         var go = Setup();

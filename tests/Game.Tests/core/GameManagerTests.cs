@@ -31,9 +31,13 @@ public sealed class GameManagerTests
     public void Intro_hands_over_to_the_main_scene_and_is_not_shown_again()
     {
         using var h = new GameHarness().Boot();
-        h.Step(3);
+        h.Seconds(9f);
         Assert.Equal(GameBoot.MainScene, Runtime.ActiveScene!.BuildIndex);
         Assert.Equal(1, KeyValueStore.GetInt("introComplete"));
+        KeyValueStore.Reload();
+        h.Boot();
+        h.Step(2);
+        Assert.Equal(GameBoot.MainScene, Runtime.ActiveScene!.BuildIndex);
     }
 
     [Fact]
