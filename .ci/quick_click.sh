@@ -1,0 +1,18 @@
+#!/usr/bin/env bash
+# A quick click with real X input (press and release inside one frame) on START WAVE must start the wave.
+# Run under xvfb-run; the button's centre is at (270, 790) in the default 540x960 window.
+set -uo pipefail
+data=$(mktemp -d)
+printf '{ "introComplete": { "t": "i", "v": 1 } }' > "$data/settings.json"
+log=$(mktemp)
+dotnet run --project src/Desktop -c Release --no-build -- --data "$data" --frames 1200 >"$log" 2>&1 &
+pid=$!
+win=$(timeout 60 xdotool search --sync --name "Zone Keeper" | head -1)
+sleep 3
+xdotool mousemove --window "$win" 270 790
+sleep 0.3
+xdotool click 1
+sleep 2
+kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
+if grep -q "Wave_0" "$log"; then echo "quick click: the wave started"; exit 0; fi
+echo "quick click: the wave did not start"; tail -20 "$log"; exit 1
