@@ -135,18 +135,17 @@ public sealed partial class UIManager
         yield return Wait.Seconds(0.75f);
         levelUpBackImage?.gameObject.SetActive(false);
 
-        // Every level-up gives the wave button, shops and pads back, the 20th too: nothing else
-        // would, and a travel between worlds takes them again itself when it starts.
+        // Every 20th level leaves the buttons and pads to the world travel; see the end.
+        bool worldEnd = lvlNum % 20 == 0;
         bool noStepDue = true;
         CheckShopUnlock(ref noStepDue);
-        if (noStepDue)
-        {
-            EnableWaveStartButton();
-            EnableShopButtons();
-        }
+        if (noStepDue && !worldEnd) GiveBackButtons();
         ShowMysteryBoxesAfterLevel();
-        UpgradeModulesDataHandler.instance?.ToggleTriggerArea(true);
-        CheckZoneTutorial(lvlNum);
+        if (!worldEnd)
+        {
+            UpgradeModulesDataHandler.instance?.ToggleTriggerArea(true);
+            CheckZoneTutorial(lvlNum);
+        }
         Waves?.KillGoldenEnemiesOnLC();
         if (waveStartButton != null) waveStartButton.Interactable = true;
         yield return Wait.Seconds(1f);
@@ -154,10 +153,22 @@ public sealed partial class UIManager
         canOnUpgradeIndicators = true;
         LevelUpRunning = false;
         CheckLevelAndChangeWorld();
+        // Held for a travel that did not start, they would never come back: the player could only quit.
+        if (worldEnd && WorldManager.instance is not { changingWorld: true })
+        {
+            if (noStepDue) GiveBackButtons();
+            UpgradeModulesDataHandler.instance?.ToggleTriggerArea(true);
+        }
         if (WaveRequested)
         {
             WaveRequested = false;
             BeginWave();
         }
+    }
+
+    void GiveBackButtons()
+    {
+        EnableWaveStartButton();
+        EnableShopButtons();
     }
 }

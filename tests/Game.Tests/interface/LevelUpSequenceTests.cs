@@ -219,10 +219,11 @@ public sealed class LevelUpSequenceTests
         Assert.Equal(home, sliderRect.Position);
     }
     [Theory]
-    [InlineData(7)]
-    [InlineData(20)] // no travel between worlds starts, so nothing else would bring them back
-    [InlineData(40)]
-    public void After_the_sequence_the_buttons_come_back(int completed)
+    [InlineData(7, false, true)]
+    [InlineData(20, false, true)] // no travel between worlds starts, so nothing else would bring them back
+    [InlineData(40, false, true)]
+    [InlineData(20, true, false)] // the world travel has started and takes over
+    public void After_the_sequence_the_buttons_come_back_unless_the_world_changes(int completed, bool worldChanging, bool buttonsBack)
     {
         using var h = new GameHarness().BootToMain();
         var ui = UIManager.instance!;
@@ -232,16 +233,17 @@ public sealed class LevelUpSequenceTests
         // The controller starts the sequence, then advances its level number.
         ui.StartFadeAndScaleLevelUpSequence(completed);
         Wave.levelNumber = completed + 1;
-        h.Seconds(4.8f);
+        ZoneKeeper.Game.Progression.WorldManager.instance!.changingWorld = worldChanging;
+        h.Seconds(5.4f);
 
         Assert.Equal("LEVEL " + completed, ui.clearedLevelText!.Text);
         Assert.Equal((completed + 1).ToString(), ui.currentLevelText!.Text);
         Assert.Equal((completed + 2).ToString(), ui.nextLevelText!.Text);
         var wave = ui.waveStartButton!;
-        Assert.True(wave.gameObject.ActiveSelf);
+        Assert.Equal(buttonsBack, wave.gameObject.ActiveSelf);
         Assert.True(wave.Interactable);
-        Assert.True(ui.currencyShopButton!.Interactable);
-        Assert.Equal(1f, ui.specialWeaponButton!.transform.LocalScale.X, 3);
+        Assert.Equal(buttonsBack, ui.currencyShopButton!.Interactable);
+        Assert.Equal(buttonsBack ? 1f : 0f, ui.specialWeaponButton!.transform.LocalScale.X, 3);
         Assert.True(ui.canOnUpgradeIndicators);
     }
 
