@@ -16,6 +16,7 @@ public sealed class ModulesDesign
 
     public PadPlace zonePost = new();
     public PadPlace mergeShopPad = new();
+    public PadPlace skinShopPad = new();
     public List<WorldModules> worlds = new();
     /// <summary>One entry per ground weapon type, in type order.</summary>
     public List<WeaponUnlock> weaponUnlocks = new();
@@ -90,6 +91,8 @@ public sealed class ModulesDesign
         if (mergeShopPad == null) Fail("mergeShopPad", "is missing");
         Place("zonePost", zonePost!.x, zonePost.z, zonePost.dwell);
         Place("mergeShopPad", mergeShopPad!.x, mergeShopPad.z, mergeShopPad.dwell);
+        if (skinShopPad == null) Fail("skinShopPad", "is missing");
+        Place("skinShopPad", skinShopPad!.x, skinShopPad.z, skinShopPad.dwell);
         var types = Enum.GetValues<Variables.VariablesHandler.GroundWeaponTypes>().Where(t => t != Variables.VariablesHandler.GroundWeaponTypes.None).ToList();
         if (weaponUnlocks == null || weaponUnlocks.Count != types.Count) Fail("weaponUnlocks", $"needs one entry per ground weapon ({types.Count})");
         for (int i = 0; i < weaponUnlocks!.Count; i++)

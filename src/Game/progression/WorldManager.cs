@@ -27,6 +27,8 @@ public sealed class WorldManager : Component
     public List<WorldObjectSet> listOfObjectsByWorld = new();
     /// <summary>Per world, the terrain templates.</summary>
     public List<WorldObjectSet> terrainsByWorld = new();
+    /// <summary>The skin shop's entrance, standing from the second planet on.</summary>
+    public GameObject? playerSkinShop;
     public bool changingWorld;
     public bool collectionUIisActive;
 
@@ -63,6 +65,8 @@ public sealed class WorldManager : Component
                 var t = Instantiate(terrains.worldTemplates[i], new Vector3(-50, i == 0 ? 0 : 0.01f, -50), Quaternion.Identity, transform);
                 t.SetActive(true);
             }
+
+        if (KeyValueStore.GetInt(WorldNumberKey) > 0) playerSkinShop?.SetActive(true);
     }
 
     WorldObjectSet? SetOf(List<WorldObjectSet> sets) => (int)currentWorld < sets.Count ? sets[(int)currentWorld] : null;

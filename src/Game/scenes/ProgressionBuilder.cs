@@ -56,15 +56,21 @@ public static class ProgressionBuilder
         s.zonePost = zonePost;
         s.mergeShopPad = BuildShopPad(s, "WeaponShopModule", new Vector3(design.mergeShopPad.x, 0, design.mergeShopPad.z),
             UpgradeModuleHandler.ModuleType.WeaponShop, Color.Hex(0x3A8DDE), "WEAPONS", design.mergeShopPad.dwell);
+        var skinShop = BuildShopPad(s, "PlayerSkinShopModule", new Vector3(design.skinShopPad.x, 0, design.skinShopPad.z),
+            UpgradeModuleHandler.ModuleType.PlayerSkinShop, Color.Hex(0xB05FD6), "SKINS", design.skinShopPad.dwell);
+        skinShop.gameObject.SetActive(false);
+        worldManager.playerSkinShop = skinShop.gameObject;
 
         // Position 0 is the shop-unlock building; new modules only ever join at the end.
         registry.upgradeModuleHandlers.AddRange(pads);
         registry.upgradeModuleHandlers.Add(zonePost);
         registry.upgradeModuleHandlers.Add(s.mergeShopPad);
+        registry.upgradeModuleHandlers.Add(skinShop);
         // The shop entrance first: the shop-unlock step switches trigger area 0 off while it runs.
         registry.allUpgradeModuleHandlers.Add(s.mergeShopPad);
         registry.allUpgradeModuleHandlers.Add(zonePost);
         registry.allUpgradeModuleHandlers.AddRange(pads);
+        registry.allUpgradeModuleHandlers.Add(skinShop);
         s.basePads = pads;
     }
 

@@ -46,7 +46,7 @@ public sealed class ModuleRegistryTests
         WriteModulesFile(h, states, 0);
         h.BootToMain();
 
-        for (int i = 0; i < Math.Min(saved, RegisteredCount - 2); i++) Assert.Equal(i, Paid(Pad(i)));
+        for (int i = 0; i < Math.Min(saved, RegisteredCount - 3); i++) Assert.Equal(i, Paid(Pad(i)));
         if (saved < RegisteredCount) Assert.Equal(0, Paid(Pad(saved)));
         var file = ReadModulesFile(h).upgradeDataToSave!;
         Assert.Equal(Math.Max(saved, RegisteredCount), file.Count);

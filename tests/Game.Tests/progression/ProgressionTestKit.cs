@@ -15,8 +15,8 @@ internal static class ProgressionTestKit
     public static UpgradeModuleHandler ZonePost => Registry.zoneUpgradeModule!;
     public static GameManager GM => GameManager.instance!;
 
-    /// <summary>The shipped registry's size: every world's building pads, the zone post, the shop entrance.</summary>
-    public static int RegisteredCount => ModulesDesign.Load().worlds.Sum(w => w.pads.Count) + 2;
+    /// <summary>The shipped registry's size: every world's building pads, the zone post, the two shop entrances.</summary>
+    public static int RegisteredCount => ModulesDesign.Load().worlds.Sum(w => w.pads.Count) + 3;
 
     public static void SetCoins(int coins) => GM.currenciesCount[0] = coins;
 

@@ -1,6 +1,7 @@
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Progression;
+using ZoneKeeper.Game.Tests.Enemies;
 using static ZoneKeeper.Game.Tests.Progression.ProgressionTestKit;
 
 namespace ZoneKeeper.Game.Tests.Progression;
@@ -60,5 +61,26 @@ public sealed class WorldManagerTests
 
         Assert.Equal(0, KeyValueStore.GetInt(WorldManager.CurrentWorldKey, -1));
         Assert.Equal(1, ReadModulesFile(h).zoneUpgradeIndex);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(6, true)]
+    public void The_skin_shop_entrance_stands_from_the_second_planet_on(int worldNumber, bool shown)
+    {
+        using var h = new GameHarness();
+        KeyValueStore.SetInt(WorldManager.WorldNumberKey, worldNumber);
+        h.BootToMain();
+        var entrance = WorldManager.instance!.playerSkinShop!;
+        Assert.Equal(shown, entrance.ActiveSelf);
+        if (!shown) return;
+
+        // Its shop's screen is not in this scene yet: standing there leaves the pad as it was.
+        var module = entrance.GetComponent<UpgradeModuleHandler>()!;
+        EnemyTestKit.PlacePlayer(entrance.Transform.Position);
+        h.Seconds(module.moduleTrigger!.impactDelayTime + 0.5f);
+        Assert.True(module.moduleTrigger.canvasObj!.ActiveSelf);
+        Assert.Null(ZoneKeeper.Game.Interface.UIManager.instance!.weaponShopRef);
     }
 }
