@@ -220,6 +220,7 @@ public static class Runtime
             float raw = MathF.Max(0, rawDelta);
             Clock.FrameCount++;
             Clock.RealTime += raw;
+            Clock.RealDelta = raw;
             float clamped = MathF.Min(raw, Clock.MaxFrameTime);
             Clock.UnscaledDelta = clamped;
             Clock.UnscaledTime += clamped;

@@ -280,6 +280,7 @@ public static class AdMediation
         slots.Clear(); views.Clear(); later.Clear();
         bannerUnit = null; bannerCanvas = banner = null;
         DebuggerOpened = ConsentFormsShown = 0;
+        serial = 0;
         AgeRestrictedUser = true;
     }
 

@@ -9,7 +9,7 @@ public sealed class AttributionSdk
     public const string PartnerName = "Measurely";
     static AttributionSdk? instance;
 
-    /// <summary>What the next instance answers for its deferred deep link (tests set it).</summary>
+    /// <summary>What the next instance answers for its deferred deep link; kept across runtime resets so a test can set it before boot.</summary>
     public static Dictionary<string, string> DeferredDeepLinkAnswer { get; set; } = DefaultAnswer();
     public static AttributionSdk? Current => instance;
 
@@ -58,12 +58,12 @@ public sealed class AttributionSdk
     public void OptIn() => OptedOut = false;
     public void OptOut() => OptedOut = true;
 
-    static Dictionary<string, string> DefaultAnswer() => new()
+    public static Dictionary<string, string> DefaultAnswer() => new()
     {
         ["ad_network"] = "organic", ["is_first_session"] = "true", ["measurely_clicked"] = "false",
     };
 
-    internal static void Reset() { instance = null; DeferredDeepLinkAnswer = DefaultAnswer(); }
+    internal static void Reset() => instance = null;
 }
 
 /// <summary>The simulated social-network SDK: initialised with an app id, told of app activation.</summary>

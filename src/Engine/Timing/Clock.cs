@@ -18,6 +18,8 @@ public static class Clock
     public static float UnscaledTime { get; internal set; }
     /// <summary>Real seconds since start, also counted while time is paused.</summary>
     public static double RealTime { get; internal set; }
+    /// <summary>Real seconds of this frame as the host measured them, before any clamping.</summary>
+    public static float RealDelta { get; internal set; }
     public static long FrameCount { get; internal set; }
     public static bool InFixedStep { get; internal set; }
     public static int TargetFrameRate { get; set; } = 60;
@@ -31,7 +33,7 @@ public static class Clock
 
     internal static void Reset()
     {
-        timeScale = 1f; Delta = 0; UnscaledDelta = 0; Time = 0; UnscaledTime = 0; RealTime = 0; FrameCount = 0;
+        timeScale = 1f; Delta = 0; RealDelta = 0; UnscaledDelta = 0; Time = 0; UnscaledTime = 0; RealTime = 0; FrameCount = 0;
         InFixedStep = false;
     }
 }

@@ -9,6 +9,7 @@ namespace ZoneKeeper.Game.Tests.Publisher;
 /// </summary>
 public sealed class PublisherKit : IDisposable
 {
+    static readonly string SystemLanguage = DeviceInfo.SystemLanguage;
     public GameHarness H { get; }
 
     public PublisherKit(Action<QVConfig>? settings = null, string ads = "", InstallMode mode = InstallMode.Store, string? dataDir = null)
@@ -23,6 +24,7 @@ public sealed class PublisherKit : IDisposable
         AdMediation.Controls = AdTestControls.Parse(ads);
         BuildInfo.InstallMode = mode;
         SystemBrowser.Opener = _ => false;
+        Log.Recent.Clear();
     }
 
     public static QVManager Root => QVManager.instance!;
@@ -47,7 +49,9 @@ public sealed class PublisherKit : IDisposable
         BuildInfo.InstallMode = InstallMode.Store;
         ABTestingManager.Draw = ABTestingManager.DefaultDraw;
         WallClock.Override = null;
-        AResourcesManager.Extra.Clear();
+        AResourcesManager.Replacement = null;
+        AttributionSdk.DeferredDeepLinkAnswer = AttributionSdk.DefaultAnswer();
+        DeviceInfo.SystemLanguage = SystemLanguage;
         Environment.SetEnvironmentVariable(QVConfig.ServerUrlVariable, null);
     }
 

@@ -64,7 +64,7 @@ public sealed class AnalyticsManager : BaseManager
             };
             _sessionPlaytime = Clock.Time;
         }
-        _appData.session.attribution = config.MmpPartner ? qvManager.mmpManager?.mmpPartnerManager?.attributionData : null;
+        _appData.session.attribution = qvManager.mmpManager?.mmpPartnerManager?.attributionData;
         return _appData.session;
     }
 
@@ -72,7 +72,8 @@ public sealed class AnalyticsManager : BaseManager
 
     protected override void OnFrame()
     {
-        float dt = Clock.UnscaledDelta;
+        // Real frame time: a long loading frame or a slow one is what these figures are for.
+        float dt = Clock.RealDelta;
         if (_timeNb < TIME_LOAD_NB)
         {
             _timeLoad += dt;

@@ -8,14 +8,14 @@ public abstract class AResourcesManager : BaseManager
 {
     public bool _needUnload;
 
-    /// <summary>Resources that tests or tools add beside the embedded ones; a later one of the same name wins.</summary>
-    public static readonly Dictionary<string, string> Extra = new(StringComparer.Ordinal);
+    /// <summary>When set, the resources used instead of the embedded ones (tests try other tables with it).</summary>
+    public static Dictionary<string, string>? Replacement { get; set; }
 
-    static IEnumerable<string> Names() => typeof(AResourcesManager).Assembly.GetManifestResourceNames().Concat(Extra.Keys);
+    static IEnumerable<string> Names() => Replacement?.Keys ?? typeof(AResourcesManager).Assembly.GetManifestResourceNames().AsEnumerable();
 
     public static string? LoadText(string path)
     {
-        if (Extra.TryGetValue(path, out var extra)) return extra;
+        if (Replacement != null) return Replacement.GetValueOrDefault(path);
         using var s = typeof(AResourcesManager).Assembly.GetManifestResourceStream(path);
         if (s == null) return null;
         using var r = new StreamReader(s);
