@@ -60,10 +60,17 @@ static class InstallIds
         if (loadedFrom != path)
         {
             loadedFrom = path;
-            string[] lines = File.Exists(path) ? File.ReadAllLines(path) : Array.Empty<string>();
+            string[] lines = Array.Empty<string>();
+            try { if (File.Exists(path)) lines = File.ReadAllLines(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Could not read {FileName}: {e.Message}"); }
             bool ok = lines.Length >= 2 && lines.Take(2).All(l => Guid.TryParse(l, out _));
             ids = ok ? new[] { lines[0], lines[1] } : new[] { Guid.NewGuid().ToString(), Guid.NewGuid().ToString() };
-            if (!ok) Storage.AtomicFile.WriteText(path, ids[0] + "\n" + ids[1] + "\n");
+            // Unwritable, the ids last for this session only: no reason to stop the game.
+            if (!ok)
+            {
+                try { Storage.AtomicFile.WriteText(path, ids[0] + "\n" + ids[1] + "\n"); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Could not write {FileName}: {e.Message}"); }
+            }
         }
         return ids[index];
     }

@@ -61,25 +61,31 @@ public sealed class StorageTests : IDisposable
     string Settings => Path.Combine(dir, KeyValueStore.FileName);
 
     [Theory]
-    [InlineData("settings folder")]   // a folder where the file should be
-    [InlineData("no new files")]      // stands in for a data folder that takes no new file
-    public void A_settings_file_that_cannot_be_replaced_is_logged_once_and_the_values_stay_in_memory(string obstacle)
+    [InlineData("settings folder", 0)]   // a folder where the file should be
+    [InlineData("no new files", 1)]      // stands in for a data folder that takes no new file
+    [InlineData("no data folder", 0)]    // a file where the data folder should be
+    public void A_settings_file_that_cannot_be_replaced_is_logged_once_and_the_values_stay_in_memory(string obstacle, int volumeAfterRelaunch)
     {
         KeyValueStore.SetInt("volume", 1);
-        if (obstacle == "settings folder") { File.Delete(Settings); Directory.CreateDirectory(Settings); }
-        else Directory.CreateDirectory(Settings + ".tmp");
+        switch (obstacle)
+        {
+            case "settings folder": File.Delete(Settings); Directory.CreateDirectory(Settings); break;
+            case "no new files": Directory.CreateDirectory(Settings + ".tmp"); break;
+            default: File.WriteAllText(Path.Combine(dir, "file"), ""); DataFolder.Override(Path.Combine(dir, "file", "ZoneKeeper")); break;
+        }
         KeyValueStore.Reload();
         Log.Recent.Clear();
 
         KeyValueStore.SetInt("volume", 0);
         KeyValueStore.SetInt("level", 3);
+        Log.Warn("the log does not stop the game either");
 
         Assert.Equal(0, KeyValueStore.GetInt("volume"));
         Assert.Equal(3, KeyValueStore.GetInt("level"));
         Assert.Single(Log.Recent, l => l.Contains("Could not write settings file"));
         Assert.False(File.Exists(Settings + ".tmp"));
         KeyValueStore.Reload();
-        Assert.Equal(obstacle == "settings folder" ? 0 : 1, KeyValueStore.GetInt("volume"));
+        Assert.Equal(volumeAfterRelaunch, KeyValueStore.GetInt("volume"));
         Assert.False(KeyValueStore.HasKey("level"));
     }
 

@@ -90,13 +90,15 @@ public sealed class UnwritableSettingsTests
     [Theory]
     [InlineData("settings folder")] // a folder in the settings file's place
     [InlineData("no new files")]    // the temp file cannot be made, as in a read-only folder
+    [InlineData("no data folder")]  // a file in the data folder's place: nothing at all can be stored
     public void The_first_level_is_played_and_won_while_the_settings_cannot_be_written(string obstacle)
     {
         using var h = new GameHarness();
         string settings = Path.Combine(h.DataDir, KeyValueStore.FileName);
         if (obstacle == "settings folder") Directory.CreateDirectory(settings);
-        else { KeyValueStore.SetInt("introComplete", 1); Directory.CreateDirectory(settings + ".tmp"); }
-        string before = obstacle == "settings folder" ? "" : File.ReadAllText(settings);
+        else if (obstacle == "no new files") { KeyValueStore.SetInt("introComplete", 1); Directory.CreateDirectory(settings + ".tmp"); }
+        else { File.WriteAllText(Path.Combine(h.DataDir, "file"), ""); DataFolder.Override(Path.Combine(h.DataDir, "file", "ZoneKeeper")); }
+        string before = obstacle == "no new files" ? File.ReadAllText(settings) : "";
         KeyValueStore.Reload();
         Log.Recent.Clear();
 

@@ -70,7 +70,7 @@ public sealed partial class RequestManager : BaseManager
                 File.AppendAllText(path, data.ReplaceLineEndings("") + "\n");
                 Log.Info($"[Stagewell] no server address: session kept in {path}");
             }
-            catch (IOException e) { Log.Error($"[Stagewell] could not write {path}: {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"[Stagewell] could not write {path}: {e.Message}"); }
             action?.Invoke(null);
             return;
         }
