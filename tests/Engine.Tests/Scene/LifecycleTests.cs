@@ -292,3 +292,32 @@ public sealed class StructuralChangeTests
         Runtime.Reset();
     }
 }
+
+public sealed class ApplicationLifecycleTests
+{
+    sealed class Listener : Component
+    {
+        public readonly List<string> Heard = new();
+        protected override void OnApplicationPaused(bool paused) => Heard.Add(paused ? "pause" : "resume");
+        protected override void OnApplicationQuitting() => Heard.Add("quit");
+    }
+
+    [Fact]
+    public void Pause_resume_and_quit_reach_every_live_component_once_per_change()
+    {
+        Runtime.Reset();
+        Listener? l = null;
+        Runtime.RegisterScene(0, "T", () => l = new GameObject("L").AddComponent<Listener>());
+        Runtime.LoadScene(0);
+        Runtime.ApplicationPause(true);
+        Runtime.ApplicationPause(true);
+        Assert.True(Runtime.IsPaused);
+        Runtime.ApplicationPause(false);
+        Runtime.ApplicationQuit();
+        Runtime.ApplicationQuit();
+        Runtime.ApplicationPause(true);
+        Assert.Equal(new[] { "pause", "resume", "quit" }, l!.Heard);
+        Runtime.Reset();
+        Assert.False(Runtime.IsQuitting);
+    }
+}
