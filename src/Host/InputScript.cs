@@ -24,6 +24,7 @@ namespace ZoneKeeper.Host;
 /// setint K V | setfloat K V | setstring K V | deletekey K    change a stored setting now
 /// scene N                   load a scene by build index
 /// special N                 choose special weapon N (1 drone, 2 rocket bag, 0 none), as its shop does
+/// coins N                   the purse holds N coins, paid in as a reward pays them
 /// timescale X               set the game's time scale
 /// screenshot FILE           save the frame that ends the commands before it (window only)
 /// ads CONTROLS              the simulated ad network's test controls, as in ZONEKEEPER_ADS ("" for the defaults)
@@ -181,6 +182,7 @@ public sealed class InputScript
             case "deletekey": Need(a, 2); KeyValueStore.DeleteKey(a[1]); break;
             case "scene": Need(a, 2); Runtime.LoadScene(Int(a[1])); break;
             case "special": Need(a, 2); ChooseSpecialWeapon(Int(a[1])); break;
+            case "coins": Need(a, 2); SetCoins(Int(a[1])); break;
             case "timescale": Need(a, 2); Clock.TimeScale = Float(a, 1); break;
             case "screenshot": Need(a, 2); Spend(a, 1); break;
             case "ads": AdMediation.Controls = AdTestControls.Parse(a.Length > 1 ? string.Join(',', a.Skip(1)) : ""); break;
@@ -260,6 +262,12 @@ public sealed class InputScript
     {
         var arsenal = Game.Arsenal.WeaponManager.instance ?? throw new FormatException("special needs the main scene.");
         arsenal.UnlockSpecialWeapon(index);
+    }
+
+    static void SetCoins(int coins)
+    {
+        var gm = Game.Core.GameManager.instance ?? throw new FormatException("coins needs the main scene.");
+        gm.AddCurrency(0, coins - gm.Coins, true);
     }
 
     static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _);

@@ -53,6 +53,8 @@ public sealed partial class GameManager : Component
     public int InterstitialRequests { get; private set; }
     /// <summary>Rewarded-ad requests by id, in order.</summary>
     public List<int> RewardRequests { get; } = new();
+    /// <summary>The mystery box that asked for the pending rewarded ad (rewards 1 and 2 pay it).</summary>
+    public MysteryBoxHandler? rewardRequestFromMB;
     public (int width, int height) RenderResolution { get; private set; }
 
     protected override void OnCreated()
@@ -112,10 +114,7 @@ public sealed partial class GameManager : Component
     partial void LinkPersistentManagers();
     partial void RequestInterstitialFromGlue();
     partial void RequestRewardFromGlue(int rewardId);
-    /// <summary>Rewards 1 and 2 act on the box stored by the last mystery-box request; a box that is gone pays nothing.</summary>
-    partial void PayBoxReward(int rewardId);
     partial void PaySkinReward();
-    partial void PayWeaponUpgradeReward();
     partial void HideBanner(bool hide);
 
     /// <summary>True while a wave is being fought.</summary>
@@ -175,7 +174,24 @@ public sealed partial class GameManager : Component
     public void RequestRewardAd(int rewardId)
     {
         RewardRequests.Add(rewardId);
+        // No ads layer answers yet: nothing is shown and nothing is paid.
+        Log.Info($"Rewarded ad {rewardId} requested; no ads layer in this build, so it pays nothing");
         RequestRewardFromGlue(rewardId);
+    }
+
+    public void RequestRewardFromMysteryBox(MysteryBoxHandler mysteryBoxHandler, int rewardId)
+    {
+        rewardRequestFromMB = mysteryBoxHandler;
+        RequestRewardAd(rewardId);
+    }
+
+    /// <summary>Rewards 1 and 2 act on the box stored by the last mystery-box request; a box that is gone pays nothing.</summary>
+    void PayBoxReward(int rewardId)
+    {
+        var box = rewardRequestFromMB;
+        if (box == null || box.IsDestroyed || box.gameObject.IsDestroyed) return;
+        if (rewardId == 1) box.RewardAllGuns();
+        else if (rewardId == 2) box.RewardTreasureCoins();
     }
 
     /// <summary>Pays a reward the ad reported as earned; unknown ids pay nothing.</summary>
@@ -205,7 +221,7 @@ public sealed partial class GameManager : Component
                 GameAnalytics.DesignEvent("REWARD_GEMS_SKINSHOP");
                 break;
             case 5:
-                PayWeaponUpgradeReward();
+                (uiManager ?? UIManager.instance)?.commonFollowUIHandler?.OnWeaponUpgradeRewarded();
                 GameAnalytics.DesignEvent("REWARD_UPGRADE_WEAPON");
                 break;
             default:
@@ -367,6 +383,7 @@ public sealed partial class GameManager : Component
     {
         SaveSystem.SaveGMData(this);
         (enemyLevelBasedWaveController ?? EnemyLevelBasedWaveController.instance)?.Savelevel();
+        if (MysteryBoxManager.instance is { } boxes) SaveSystem.SaveMBData(boxes);
         (worldManager ?? WorldManager.instance)?.SaveTestData();
         (upgradeModulesDataHandler ?? UpgradeModulesDataHandler.instance)?.ResetZoneIndexOnWorldChange();
     }

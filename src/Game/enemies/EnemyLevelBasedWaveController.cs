@@ -5,6 +5,7 @@ using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Interface;
+using ZoneKeeper.Game.Progression;
 
 namespace ZoneKeeper.Game.Enemies;
 
@@ -146,6 +147,7 @@ public sealed class EnemyLevelBasedWaveController : Component
     IEnumerator StartEnemyWave()
     {
         uiManager?.DisableShopButtons();
+        MysteryBoxManager.instance?.ToggleMysteryBoxes(false);
         Log.Info("Quor Level Start Called_" + levelNumber);
         enemyCounter = 0;
         totalEnemiesInWave = 0;

@@ -29,7 +29,6 @@ public sealed partial class UIManager
     // Waiting for their subsystems: the tutorial, the publisher root, the mystery boxes, the world travel.
     partial void HideUpperTutorialBubble();
     partial void ReportGameFinished(bool won);
-    partial void ShowMysteryBoxesAfterLevel();
     partial void CheckShopUnlock(ref bool noStepDue);
     partial void CheckZoneTutorial(int completedLevel);
     partial void CheckLevelAndChangeWorld();
@@ -140,7 +139,12 @@ public sealed partial class UIManager
         bool noStepDue = true;
         CheckShopUnlock(ref noStepDue);
         if (noStepDue && !worldEnd) GiveBackButtons();
-        ShowMysteryBoxesAfterLevel();
+        if (MysteryBoxManager.instance is { } boxes)
+        {
+            boxes.ToggleMysteryBoxes(true);
+            boxes.AutoRepairAllWeapons();
+            boxes.CheckLevelAndActiveTreasureBox(lvlNum);
+        }
         if (!worldEnd)
         {
             UpgradeModulesDataHandler.instance?.ToggleTriggerArea(true);

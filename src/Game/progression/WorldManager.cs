@@ -23,6 +23,7 @@ public sealed class WorldManager : Component
     public WorldType currentWorld;
     public PlayerController? playerController;
     public GameManager? gameManager;
+    public MysteryBoxManager? mysteryBoxManager;
     /// <summary>Per world, the scene objects that belong to it.</summary>
     public List<WorldObjectSet> listOfObjectsByWorld = new();
     /// <summary>Per world, the terrain templates.</summary>
@@ -67,6 +68,9 @@ public sealed class WorldManager : Component
             }
 
         if (KeyValueStore.GetInt(WorldNumberKey) > 0) playerSkinShop?.SetActive(true);
+
+        // The boxes of this world are made and restored before any of them has its first frame.
+        (mysteryBoxManager ?? MysteryBoxManager.instance)?.SetMysteryBoxDataAtCreation(this);
     }
 
     WorldObjectSet? SetOf(List<WorldObjectSet> sets) => (int)currentWorld < sets.Count ? sets[(int)currentWorld] : null;

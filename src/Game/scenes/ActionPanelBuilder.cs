@@ -13,7 +13,7 @@ public static class ActionPanelBuilder
     /// <summary>Above the pad labels and the HUD; it is closed whenever a full-screen panel is up.</summary>
     public const int CanvasOrder = 11;
     static readonly Vector2 PanelSize = new(320, 230);
-    static readonly string[] WeaponLabels = { "TURRET", "SNIPER", "BOMBER", "LASER", "FLAME", "CANNON" };
+    static readonly string[] WeaponLabels = { "TURRET", "SNIPER", "BOMBER", "LASER", "CROSSBOW", "CANNON" };
     static readonly Color Gold = Color.Hex(0xFFE27A);
 
     public static void Build(MainScene s)

@@ -15,7 +15,8 @@ public static class ArsenalBuilder
     public static readonly Vector3 PlayerStart = new(0, 1, -1.5f);
     /// <summary>Radius of the shooting range trigger: every hand weapon's bullets fly farther than this.</summary>
     public const float ShootRangeRadius = 6.5f;
-    public const float EnemyActiveRangeRadius = 14f;
+    /// <summary>Mystery boxes open their panel when this range reaches them: only the box the player walks up to.</summary>
+    public const float EnemyActiveRangeRadius = 2.5f;
     public const float UpgradesRangeRadius = 0.6f;
     public const float ZoneProbeRadius = 0.3f;
 

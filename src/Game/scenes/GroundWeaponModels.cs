@@ -3,6 +3,8 @@ using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
+using ZoneKeeper.Game.Progression;
+using static ZoneKeeper.Game.Variables.VariablesHandler;
 using static ZoneKeeper.Game.Arsenal.GroundWeaponsDesign;
 using static ZoneKeeper.Game.Scenes.Primitives;
 
@@ -100,13 +102,14 @@ public static class GroundWeaponModels
 
         if (shooter is TurretsShootHandler or CrossbowShootHandler)
         {
+            // On from the start: the rescan right after a purchase must already see it.
             var obstacle = new GameObject("AIObstacle", root.Transform);
             obstacle.AddComponent<NavObstacle>().AsCircle(0.75f * v.size);
-            obstacle.SetActive(false);
             if (shooter is TurretsShootHandler t) t.activeAIObstacle = obstacle;
             else ((CrossbowShootHandler)shooter).activeAIObstacle = obstacle;
         }
 
+        BuildUpgradePad(root.Transform, v, level == kind.levels.Count - 1);
         BuildWreck(root.Transform, health, v.size);
         BuildTowerHealthBar(root.Transform, health, height + 0.5f);
 
@@ -119,6 +122,38 @@ public static class GroundWeaponModels
         }, points: 6, radius: 1.7f * v.size);
         target.weaponHealthHandler = health;
         return root;
+    }
+
+    /// <summary>
+    /// The pad in front of the tower: standing on it opens the upgrade panel with this level's price,
+    /// or the repair panel when the tower is broken or at its last level.
+    /// </summary>
+    static void BuildUpgradePad(Transform root, Level v, bool last)
+    {
+        var holder = new GameObject("UpgradeModule", root);
+        holder.Transform.LocalPosition = new Vector3(0, 0, -2.2f);
+        var module = holder.AddComponent<UpgradeModuleHandler>();
+        module.moduleType = UpgradeModuleHandler.ModuleType.MysteryBoxUnlock;
+        module.paymentData = new(last ? new() : new() { new(v.upgradePrice, 0, CurrencyManager.CurrencyType.Coin) }, ModuleStat.None);
+
+        var pad = new GameObject("Pad", holder.Transform) { Tag = ModuleTrigger.TriggerTag, Layer = GameLayers.Trigger };
+        var disc = Part(pad.Transform, "Disc", Mesh.Cylinder, Vector3.Zero, new Vector3(1.5f, 0.05f, 1.5f), Color.Hex(0x4CB944, 0.85f));
+        disc.Transparent = true;
+        disc.CastShadow = false;
+        Part(pad.Transform, "Arrow", Mesh.Cone, new Vector3(0, 0.08f, 0.15f), new Vector3(0.5f, 0.05f, 0.5f), Color.Hex(0xE8FFE0), new Vector3(90, 0, 0)).CastShadow = false;
+        var box = pad.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1.5f, 1.5f, 1.5f);
+        var trigger = pad.AddComponent<ModuleTrigger>();
+        trigger.upgradeModuleHandler = module;
+        trigger.impactDelayTime = 0.5f;
+        module.moduleTrigger = trigger;
+
+        // The "can be bought" marker: a green orb over the pad.
+        var marker = Pivot(pad.Transform, "Indicator", new Vector3(0, 1.1f, 0));
+        Part(marker, "Orb", Mesh.Sphere, Vector3.Zero, new Vector3(0.35f), Color.Hex(0x4CB944)).Material.Unlit = true;
+        marker.LocalScale = Vector3.Zero;
+        module.upgradeIndicator = marker.gameObject;
     }
 
     static Transform Pivot(Transform parent, string name, Vector3 at)

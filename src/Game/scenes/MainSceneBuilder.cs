@@ -22,6 +22,7 @@ public static partial class MainSceneBuilder
         MergeShopBuilder.Build(s);
         EnemiesBuilder.Build(s);
         ProgressionBuilder.Build(s);
+        MysteryBoxBuilder.Build(s);
         ActionPanelBuilder.Build(s);
         BuildPublisher(s);
         LateWire(s);

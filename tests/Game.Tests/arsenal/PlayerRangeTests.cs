@@ -33,7 +33,7 @@ public sealed class PlayerRangeTests
     {
         using var h = new GameHarness().BootToMain();
         PlacePlayer(0, 0);
-        var box = Box(new Vector3(0, 0.3f, 10)); // in the wide range only
+        var box = Box(new Vector3(0, 0.3f, 2.2f)); // in the wide range only
         h.Step(3);
         Assert.Equal((1, 0), (box.opened, box.closed));
 
@@ -79,7 +79,7 @@ public sealed class PlayerRangeTests
         PlacePlayer(x, 0);
         h.Step(3);
         var activator = new GameObject("Activator") { Tag = "EnemyActivator" };
-        activator.Transform.Position = new Vector3(x, 1, 8);
+        activator.Transform.Position = new Vector3(x, 1, 1);
         activator.AddComponent<SphereCollider>().Radius = 0.5f;
         h.Step(3);
         Assert.Equal(stays, activator.ActiveSelf);

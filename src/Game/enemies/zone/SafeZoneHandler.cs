@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using ZoneKeeper.Engine;
 
+using ZoneKeeper.Game.Progression;
+
 namespace ZoneKeeper.Game.Enemies;
 
 /// <summary>
@@ -43,8 +45,6 @@ public sealed partial class SafeZoneHandler : Component
     public bool IsGrowing => zoneUpdaterRoutine is { IsDone: false };
 
     // Later subsystems wire these in their own files; absent, the steps are skipped.
-    /// <summary>The mystery boxes of the zones reached unlock and show.</summary>
-    partial void UnlockZoneBoxes(int reachedZoneIndex);
     /// <summary>The gem crystals are placed anew for the radius reached.</summary>
     partial void ReplaceCrystals(float sliderValue);
 
@@ -57,7 +57,7 @@ public sealed partial class SafeZoneHandler : Component
     protected override void OnFirstFrame()
     {
         zoneMeshCombiner = ZoneMeshCombiner.instance;
-        if (zoneIndex == 0) UnlockZoneBoxes(0);
+        if (zoneIndex == 0) MysteryBoxManager.instance?.ChangeBoxStatAtZoneChanges(0);
     }
 
     protected override void OnDestroyed()
@@ -128,7 +128,7 @@ public sealed partial class SafeZoneHandler : Component
         zoneRingAnimation?.Play(ZoneRingAnimation.FadeOut);
         slider.Value = target;
         UpdateZoneRadius();
-        UnlockZoneBoxes(zoneIndex);
+        MysteryBoxManager.instance?.ChangeBoxStatAtZoneChanges(zoneIndex);
         ReplaceCrystals(slider.Value);
         zoneUpdaterRoutine = null;
     }

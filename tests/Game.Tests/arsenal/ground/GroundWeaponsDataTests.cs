@@ -70,7 +70,7 @@ public sealed class GroundWeaponsDataTests
     [InlineData("\"upgradePrice\": 350", "\"upgradePrice\": 150", "kinds[0].levels[1].upgradePrice")]
     [InlineData("\"startHealth\": 280, \"upgradePrice\": 0, \"accentColor\": \"#EF5350\", \"size\": 1.2 }\n      ]\n    },\n    {\n      \"weaponType\": \"SniperTower\"", "\"startHealth\": 280, \"upgradePrice\": 10, \"accentColor\": \"#EF5350\", \"size\": 1.2 }\n      ]\n    },\n    {\n      \"weaponType\": \"SniperTower\"", "kinds[0].levels[4].upgradePrice")]
     [InlineData("\"bombRadius\": 2.0", "\"bombRadius\": 0", "kinds[2].levels[0].bombRadius")]
-    [InlineData("\"weaponTypes\": [\"Turrets\", \"FlameThrower\", \"SniperTower\"]", "\"weaponTypes\": [\"Turrets\", \"Turrets\", \"SniperTower\"]", "weaponOrdersByWorld[0].weaponTypes")]
+    [InlineData("\"weaponTypes\": [\"Turrets\", \"SniperTower\", \"BomberTower\"]", "\"weaponTypes\": [\"Turrets\", \"Turrets\", \"BomberTower\"]", "weaponOrdersByWorld[0].weaponTypes")]
     [InlineData("\"price\": 150,", "\"price\": 150, \"cost\": 3,", "kinds[0]")]
     public void A_bad_value_names_the_file_and_the_field(string from, string to, string field)
     {
