@@ -52,11 +52,13 @@ public static class DesktopHost
         {
             using var world = new RaylibRenderer();
             using var ui = new UIRenderer();
+            Offscreen.Renderer = world;
             GameBoot.Boot(o.Seed);
             exitCode = Loop(o, script, world, ui, audio as RaylibAudio);
         }
         finally
         {
+            Offscreen.Renderer = null;
             (audio as IDisposable)?.Dispose();
             buttons?.Dispose();
             buttons = null;
@@ -105,6 +107,7 @@ public static class DesktopHost
             audio?.Update();
 
             Raylib.BeginDrawing();
+            world.RenderPending();
             Raylib.ClearBackground(RaylibRenderer.Convert(RenderRegistry.Background));
             world.DrawWorld(Screen.Width, Screen.Height, Screen.RenderScale);
             ui.Draw();

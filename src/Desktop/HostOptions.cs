@@ -16,6 +16,9 @@ public sealed class HostOptions
     public string? DataFolder { get; set; }
     public float? RenderScale { get; set; }
     public bool ShowHelp { get; set; }
+    /// <summary>The developer's panel: frame rate, device class, zone radius slider.</summary>
+    public bool Dev { get; set; }
+    public string? ExportTerrain { get; set; }
 
     /// <summary>Scripted and screenshot runs step a fixed 1/60 s so the same command gives the same picture.</summary>
     public bool FixedStep => Headless || Screenshot != null || Script != null || Frames > 0;
@@ -32,6 +35,8 @@ public sealed class HostOptions
           --seed N                    random seed handed to the game (default 12345)
           --data DIR                  folder for saves and settings (same as ZONEKEEPER_DATA)
           --render-scale X            3D resolution factor, 0.25..1 (overrides the game's quality setting)
+          --dev                       show the developer's panel (frame rate, device class, zone radius slider)
+          --export-terrain FILE       write the ground seen from above to FILE as PNG when the game scene starts (window only)
         """;
 
     public static HostOptions Parse(string[] args)
@@ -62,6 +67,8 @@ public sealed class HostOptions
                     o.Width = ParseInt(a, parts[0], min: 64);
                     o.Height = ParseInt(a, parts[1], min: 64);
                     break;
+                case "--dev": o.Dev = true; break;
+                case "--export-terrain": o.ExportTerrain = Next(); break;
                 case "-h" or "--help": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"Unknown argument '{a}'.");
             }

@@ -22,6 +22,8 @@ if (options.ShowHelp)
     return 0;
 }
 if (options.DataFolder != null) DataFolder.Override(Path.GetFullPath(options.DataFolder));
+ZoneKeeper.Game.Core.DevTools.Enabled = options.Dev;
+ZoneKeeper.Game.Core.DevTools.TerrainExportPath = options.ExportTerrain;
 // A throw on another thread ends the process without passing the catch below.
 AppDomain.CurrentDomain.UnhandledException += (_, e) => { if (e.ExceptionObject is Exception x) Log.Crash(x); };
 

@@ -13,7 +13,7 @@ namespace ZoneKeeper.Desktop;
 /// then lines and particles. Uses the engine camera's own view matrix, so what the player sees matches
 /// <see cref="Camera.WorldToScreen(Vector3)"/> and screen-ray picking.
 /// </summary>
-public sealed unsafe class RaylibRenderer : IDisposable
+public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
 {
     const string VertexShader = """
         #version 330
@@ -150,12 +150,50 @@ public sealed unsafe class RaylibRenderer : IDisposable
         ReleaseUnused();
     }
 
-    void DrawScene(int width, int height)
+    readonly List<(Camera camera, int width, int height, Action<byte[]> done)> offscreen = new();
+
+    public void Render(Camera camera, int width, int height, Action<byte[]> done) => offscreen.Add((camera, width, height, done));
+
+    /// <summary>Draws the views asked for since the last frame into their own targets and hands back their pixels.</summary>
+    public void RenderPending()
     {
-        var cam = Camera.Main;
+        if (offscreen.Count == 0) return;
+        var batch = offscreen.ToArray();
+        offscreen.Clear();
+        foreach (var (camera, w, h, done) in batch)
+        {
+            if (camera.IsDestroyed || w <= 0 || h <= 0) continue;
+            var rt = Raylib.LoadRenderTexture(w, h);
+            byte[] rgb;
+            try
+            {
+                Raylib.BeginTextureMode(rt);
+                Raylib.ClearBackground(Convert(RenderRegistry.Background));
+                DrawScene(w, h, camera);
+                Raylib.EndTextureMode();
+                var image = Raylib.LoadImageFromTexture(rt.Texture);
+                // Render textures are stored bottom-up.
+                Raylib.ImageFlipVertical(&image);
+                Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
+                rgb = new byte[w * h * 3];
+                new ReadOnlySpan<byte>(image.Data, rgb.Length).CopyTo(rgb);
+                Raylib.UnloadImage(image);
+            }
+            finally
+            {
+                Raylib.UnloadRenderTexture(rt);
+            }
+            done(rgb);
+        }
+    }
+
+    void DrawScene(int width, int height, Camera? cam = null)
+    {
+        cam ??= Camera.Main;
         Matrix4x4 view;
         float fov, near, far;
         Vector3 eye;
+        bool ortho = cam?.Orthographic == true;
         if (cam != null)
         {
             view = cam.View;
@@ -173,7 +211,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         // Begin/End keep raylib's matrix stack balanced; the matrices themselves are ours.
         Raylib.BeginMode3D(new Camera3D(eye, Vector3.Zero, Vector3.UnitY, fov, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(GlPerspective(fov * MathF.PI / 180f, aspect, near, far));
+        Rlgl.SetMatrixProjection(ortho
+            ? GlOrtho(cam!.OrthographicSize * aspect, cam.OrthographicSize, near, far)
+            : GlPerspective(fov * MathF.PI / 180f, aspect, near, far));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.DisableBackfaceCulling();
 
@@ -184,7 +224,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Raylib.SetShaderValue(shader, locAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
 
-        var frustum = new Frustum(view, fov * MathF.PI / 180f, aspect, near, far);
+        var frustum = ortho ? Frustum.Everything : new Frustum(view, fov * MathF.PI / 180f, aspect, near, far);
 
         transparent.Clear();
         foreach (var r in RenderRegistry.Meshes)
@@ -357,6 +397,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>OpenGL perspective (depth -1..1) in raylib's matrix layout.</summary>
+    static Matrix4x4 GlOrtho(float halfWidth, float halfHeight, float near, float far) => new(
+        1 / halfWidth, 0, 0, 0,
+        0, 1 / halfHeight, 0, 0,
+        0, 0, -2 / (far - near), -(far + near) / (far - near),
+        0, 0, 0, 1);
+
     static Matrix4x4 GlPerspective(float fovY, float aspect, float near, float far)
     {
         float f = 1f / MathF.Tan(fovY / 2);
@@ -377,10 +423,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
         readonly Matrix4x4 view;
         readonly float near, far;
         readonly Vector2 sideX, sideY; // plane normals in (x|y, z) of view space
+        readonly bool everything;
+
+        /// <summary>Culls nothing: parallel views are small one-offs.</summary>
+        public static Frustum Everything => new(true);
+
+        Frustum(bool all) { view = Matrix4x4.Identity; near = 0; far = 0; sideX = sideY = default; everything = all; }
 
         public Frustum(Matrix4x4 view, float fovY, float aspect, float near, float far)
         {
-            this.view = view; this.near = near; this.far = far;
+            this.view = view; this.near = near; this.far = far; everything = false;
             float ty = MathF.Tan(fovY / 2), tx = ty * aspect;
             sideX = Vector2.Normalize(new Vector2(1, tx));
             sideY = Vector2.Normalize(new Vector2(1, ty));
@@ -388,6 +440,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         public bool SphereVisible(Vector3 centre, float radius)
         {
+            if (everything) return true;
             var v = Vector3.Transform(centre, view); // camera looks down -Z in view space
             float depth = -v.Z;
             if (depth + radius < near || depth - radius > far) return false;

@@ -9,6 +9,9 @@ public sealed class Camera : Component
     public float Near { get; set; } = 0.3f;
     public float Far { get; set; } = 500f;
     public int Priority { get; set; }
+    /// <summary>Parallel projection: <see cref="OrthographicSize"/> is half the view's height in world units.</summary>
+    public bool Orthographic { get; set; }
+    public float OrthographicSize { get; set; } = 5f;
 
     public static Camera? Main
     {
@@ -35,8 +38,9 @@ public sealed class Camera : Component
         }
     }
 
-    public Matrix4x4 Projection(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Mathx.Deg2Rad, aspect, Near, Far);
+    public Matrix4x4 Projection(float aspect) => Orthographic
+        ? Matrix4x4.CreateOrthographic(2 * OrthographicSize * aspect, 2 * OrthographicSize, Near, Far)
+        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Mathx.Deg2Rad, aspect, Near, Far);
 
     /// <summary>Screen pixel of a world point (origin top-left); Z is the distance in front (negative: behind).</summary>
     public Vector3 WorldToScreen(Vector3 world, float width, float height)

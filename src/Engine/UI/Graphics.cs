@@ -109,3 +109,21 @@ public sealed class UISlider : Component
         if (Fill != null) Fill.FillAmount = MaxValue > MinValue ? (value - MinValue) / (MaxValue - MinValue) : 0;
     }
 }
+
+/// <summary>Lets the pointer set a slider: a press or drag across the rect picks the value under it.</summary>
+public sealed class UISliderInput : Component, IPointerDownHandler, IDragHandler
+{
+    public UISlider? Slider { get; set; }
+
+    public void OnPointerDown(PointerEvent e) => Set(e.Position);
+    public void OnDrag(PointerEvent e) => Set(e.Position);
+
+    void Set(System.Numerics.Vector2 p)
+    {
+        var rect = GetComponent<UIRect>();
+        if (Slider == null || rect == null) return;
+        var r = rect.ScreenRect;
+        float f = r.Width > 0 ? Mathx.Clamp01((p.X - r.X) / r.Width) : 0;
+        Slider.Value = Slider.MinValue + f * (Slider.MaxValue - Slider.MinValue);
+    }
+}
