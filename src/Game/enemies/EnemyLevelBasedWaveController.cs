@@ -149,6 +149,7 @@ public sealed class EnemyLevelBasedWaveController : Component
         uiManager?.DisableShopButtons();
         MysteryBoxManager.instance?.ToggleMysteryBoxes(false);
         Log.Info("Quor Level Start Called_" + levelNumber);
+        Publisher.QVManager.instance?.OnGameStarted(levelNumber);
         enemyCounter = 0;
         totalEnemiesInWave = 0;
         addedCoinsInCurrentWave = 0;

@@ -1,3 +1,4 @@
+using ZoneKeeper.Game.Core;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Arsenal;
@@ -77,6 +78,7 @@ public static class MergeShopBuilder
         handler.buttonRefsForTutorial.Add(close);
 
         BuildBuyButton(handler, gridCanvas);
+        BuildRewardedCoinsButton(shopCanvas);
         BuildFillEffect(handler, gridCanvas);
         BuildNewWeaponPanel(handler, screen);
 
@@ -188,6 +190,18 @@ public static class MergeShopBuilder
         handler.disabledWeaponBuyButton = dim.gameObject;
         buy.Clicked += handler.BuyWeapon;
         handler.weaponBuyButton = buy;
+    }
+
+    /// <summary>Watch an ad for coins: the game manager asks for reward 0 and pays it when the ad was watched to the end.</summary>
+    static void BuildRewardedCoinsButton(GameObject shopCanvas)
+    {
+        var b = UIBuild.Button(shopCanvas, "RewardedCoinsButton", new Vector2(1, 0), new Vector2(-50, 290), new Vector2(84, 104), Color.Hex(0xF2A93B));
+        var video = Deco(UIBuild.Image(b.gameObject, "Video", new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(40, 40), Color.White, ImageShape.Icon));
+        video.Icon = GameIcons.Video;
+        var coin = Deco(UIBuild.Image(b.gameObject, "Coin", new Vector2(0.5f, 1), new Vector2(-22, -28), new Vector2(26, 26), Color.White, ImageShape.Icon));
+        coin.Icon = GameIcons.Coin;
+        UIBuild.Text(b.gameObject, "Amount", new Vector2(0.5f, 1), new Vector2(12, -28), new Vector2(56, 30), "500", 20, Color.White);
+        b.Clicked += () => GameManager.instance?.RequestRewardAd(0);
     }
 
     static void BuildFillEffect(MergeHandler handler, GameObject gridCanvas)
