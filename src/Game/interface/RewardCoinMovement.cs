@@ -19,20 +19,21 @@ public sealed class RewardCoinMovement : Component
     public bool setDelayTime;
     public float minDisatanceToDeactive = 25f;
 
-    protected override void OnFirstFrame()
+    // Handed out as the group is made: every created call of a copied group runs before any
+    // coin's first frame, so no coin starts flying on a delay it has not been given yet.
+    protected override void OnCreated()
     {
-        if (setDelayTime && transform.Parent is { } parent)
+        if (!setDelayTime || transform.Parent is not { } parent) return;
+        int k = 0;
+        foreach (var coin in parent.gameObject.GetComponentsInChildren<RewardCoinMovement>(includeInactive: true))
         {
-            int k = 0;
-            foreach (var coin in parent.gameObject.GetComponentsInChildren<RewardCoinMovement>(includeInactive: true))
-            {
-                coin.delay = DelayStep * k;
-                coin.pathID = (k + 1) % 3;
-                k++;
-            }
+            coin.delay = DelayStep * k;
+            coin.pathID = (k + 1) % 3;
+            k++;
         }
-        StartRoutine(Fly());
     }
+
+    protected override void OnFirstFrame() => StartRoutine(Fly());
 
     /// <summary>The curve factors a path starts from; an unknown path flies as path 1.</summary>
     public static Vector2 StartFactors(int pathID) => pathID switch
@@ -49,8 +50,14 @@ public sealed class RewardCoinMovement : Component
         while (true)
         {
             // Counted in frames, not time: a coin in flight keeps moving while an ad holds time.
+            // A counter that is gone (its panel closed) leaves nothing to fly to.
+            if (target == null || target.gameObject.IsDestroyed)
+            {
+                gameObject.SetActive(false);
+                yield break;
+            }
             f *= Growth;
-            Vector2 to = target is { gameObject.IsDestroyed: false } t ? WhereOf(t) : at;
+            Vector2 to = WhereOf(target);
             at.X += (to.X - at.X) * Mathx.Clamp01(f.X);
             at.Y += (to.Y - at.Y) * Mathx.Clamp01(f.Y);
             Place(at);

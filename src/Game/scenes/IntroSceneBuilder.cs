@@ -292,6 +292,12 @@ public static class IntroSceneBuilder
         var warning = UIBuild.Image(canvas, "Warning", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(420, 130), Color.Hex(0xD32F2F));
         warning.RaycastTarget = false;
         warning.OutlineColor = Color.Hex(0xFFE14D);
+        // Hazard bands running across the sign.
+        warning.UvOffset = new Vector2(0.01f, 0);
+        var bands = warning.gameObject.AddComponent<ScrollingBackground>();
+        bands._img = warning;
+        bands._x = 1;
+        bands.speed = 0.8f;
         var sign = UIBuild.Image(warning.gameObject, "Sign", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(90, 90), Color.Hex(0xFFE14D), ImageShape.Circle);
         sign.RaycastTarget = false;
         UIBuild.Text(sign.gameObject, "Mark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90), "!", 70, Color.Hex(0xD32F2F));
