@@ -131,7 +131,9 @@ public sealed class SessionRecordTests
         requests.SendPost(requests.GetUrlEmpty("analytics/session"), "{}", answers.Add);
         requests.SendPost(server.BaseUrl + "6/analytics/session", "{}", answers.Add);
         Assert.Empty(answers);
-        for (int i = 0; i < 600 && answers.Count < 2; i++) { k.H.Step(); Thread.Yield(); }
+        // The answers come from other threads: wait on the wall clock, not a frame count, so a busy machine can't starve them.
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (answers.Count < 2 && deadline.Elapsed < TimeSpan.FromSeconds(20)) { k.H.Step(); Thread.Yield(); }
         Assert.Equal(new string?[] { null, null }, answers);
         Assert.Contains(Log.Recent, l => l.Contains("[WebRequest][ERROR] http://127.0.0.1:"));
         Runtime.ApplicationQuit();
