@@ -83,6 +83,7 @@ public static class InterfaceBuilder
         privacy.Clicked += () => GameManager.instance?.ClickOnPrivacy();
         var close = UIBuild.Button(settings.gameObject, "CloseButton", new Vector2(0.5f, 1), new Vector2(95, -55), new Vector2(170, 56), ButtonRed, "Close", 24);
         close.Clicked += () => ui.ToggleSettingsPanel();
+        close.gameObject.AddComponent<EscapeCloses>();
         settings.gameObject.SetActive(false);
 
         // Game over.

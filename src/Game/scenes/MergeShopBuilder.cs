@@ -73,6 +73,7 @@ public static class MergeShopBuilder
         var close = UIBuild.Button(shopCanvas, "CloseButton", new Vector2(1, 0), new Vector2(-46, 46), new Vector2(64, 64), ButtonRed);
         AddIcon(close.gameObject, GameIcons.Close);
         close.Clicked += () => UIManager.instance?.CloseWeaponShop();
+        close.gameObject.AddComponent<EscapeCloses>();
         s.mergeShopCloseButton = close;
         // The merge tutorial locks the close button only once it has hands to guide the player.
         handler.buttonRefsForTutorial.Add(close);
@@ -264,6 +265,7 @@ public static class MergeShopBuilder
         var ok = UIBuild.Button(panel.gameObject, "CloseNewWeapon", new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(180, 70), ButtonGreen);
         AddIcon(ok.gameObject, GameIcons.Check);
         ok.Clicked += handler.CloseNewWeaponPanel;
+        ok.gameObject.AddComponent<EscapeCloses>();
         canvas.SetActive(false);
         handler.newWeaponPanel = canvas;
     }
