@@ -121,6 +121,8 @@ public sealed class ModulesDesign
                 if (Array.IndexOf(BuildingLooks, p.building) < 0) Fail(at + ".building", $"'{p.building}' is none of {string.Join(", ", BuildingLooks)}");
                 foreach (var (other, j) in world.pads.Take(i).Select((o, j) => (o, j)))
                     if (MathF.Abs(other.x - p.x) < 4 && MathF.Abs(other.z - p.z) < 4) Fail(at, $"overlaps pads[{j}]");
+                foreach (var (shared, sharedName) in new[] { (zonePost, "zonePost"), (mergeShopPad, "mergeShopPad"), (skinShopPad, "skinShopPad") })
+                    if (MathF.Abs(shared.x - p.x) < 4 && MathF.Abs(shared.z - p.z) < 4) Fail(at, $"overlaps {sharedName}");
             }
 
             if (world.rungs == null || world.rungs.Count < 2) Fail(wa + ".rungs", "needs at least two rungs");

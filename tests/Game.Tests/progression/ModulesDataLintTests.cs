@@ -64,13 +64,18 @@ public sealed class ModulesDataLintTests
     }
 
     [Fact]
-    public void Two_pads_on_one_spot_and_a_misspelt_field_are_refused()
+    public void Pads_on_one_spot_and_a_misspelt_field_are_refused()
     {
         var root = JsonNode.Parse(Shipped, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
         Set(root, "worlds[0].pads[1].x", JsonNode.Parse("-3.5"));
         Set(root, "worlds[0].pads[1].z", JsonNode.Parse("-5"));
         var e = Assert.Throws<DesignerDataException>(() => ModulesDesign.Parse(root.ToJsonString(), ModulesDesign.FileName));
         Assert.Contains("overlaps pads[0]", e.Message);
+        root = JsonNode.Parse(Shipped, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        Set(root, "worlds[2].pads[3].x", JsonNode.Parse("3"));
+        Set(root, "worlds[2].pads[3].z", JsonNode.Parse("-11"));
+        e = Assert.Throws<DesignerDataException>(() => ModulesDesign.Parse(root.ToJsonString(), ModulesDesign.FileName));
+        Assert.Contains("worlds[2].pads[3]: overlaps skinShopPad", e.Message);
         Assert.Throws<DesignerDataException>(() => ModulesDesign.Parse(Shipped.Replace("\"fillSlider\"", "\"filSlider\""), ModulesDesign.FileName));
     }
 
