@@ -21,6 +21,8 @@ public sealed partial class PlayerController : Component
     public PlayerRangeCollision? playerRangeCollision;
     public PlayerShootHandler? playerShootHandler;
     public PlayerHealthHandler? playerHealthHandler;
+    /// <summary>Dresses the character's model in the selected or previewed skin.</summary>
+    public PlayerSkinActivator? playerSkinActivator;
     public ZoneMeshGenerator? zoneMeshGenerator;
     public EnemyLevelBasedWaveController? enemyLevelBasedWaveController;
     /// <summary>Inside the shooting range, in arrival order until re-sorted.</summary>

@@ -31,6 +31,7 @@ public sealed partial class GameManager : Component
     public PlayerController? playerController;
     public SafeZoneHandler? safeZoneHandler;
     public WeaponManager? weaponManager;
+    public PlayerSkinManager? playerSkinManager;
     public SoundManager? soundManager;
     /// <summary>The wave controller again, cached after the low-memory registration: a fought wave holds the memory release back.</summary>
     public EnemyLevelBasedWaveController? waveController;
@@ -104,6 +105,7 @@ public sealed partial class GameManager : Component
         playerController = PlayerController.instance;
         safeZoneHandler = SafeZoneHandler.instance;
         worldManager = WorldManager.instance;
+        playerSkinManager = PlayerSkinManager.instance;
         weaponManager = WeaponManager.instance;
         CachePublisherManagers();
         soundManager = SoundManager.instance;
@@ -114,7 +116,6 @@ public sealed partial class GameManager : Component
     partial void LinkPersistentManagers();
     partial void RequestInterstitialFromGlue();
     partial void RequestRewardFromGlue(int rewardId);
-    partial void PaySkinReward();
     partial void HideBanner(bool hide);
 
     /// <summary>True while a wave is being fought.</summary>
@@ -213,7 +214,7 @@ public sealed partial class GameManager : Component
                 GameAnalytics.DesignEvent("REWARD_COINS_TREASUREBOX");
                 break;
             case 3:
-                PaySkinReward();
+                (playerSkinManager ?? PlayerSkinManager.instance)?.RewardWatchedForSkin();
                 GameAnalytics.DesignEvent("REWARD_PLAYERSKIN");
                 break;
             case 4:

@@ -92,7 +92,8 @@ public static class ArsenalBuilder
         shoot.playerController = hub;
         health.playerController = hub;
 
-        var model = PlayerModel.Build(root.Transform, out var mask, out var colorAnim);
+        var model = PlayerModel.Build(root.Transform, out var mask, out var colorAnim, out var skins);
+        hub.playerSkinActivator = skins;
         move.animator = model;
         hub.maskObj = mask;
         health.playerColorAnim = colorAnim;

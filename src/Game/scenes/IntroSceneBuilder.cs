@@ -127,7 +127,7 @@ public static class IntroSceneBuilder
         var root = new GameObject("Player");
         // Facing the camera, with its back to the portal.
         root.Transform.Position = new Vector3(0, 1, -2.2f);
-        var animator = PlayerModel.Build(root.Transform, out _, out _);
+        var animator = PlayerModel.Build(root.Transform, out _, out _, out _);
         animator.SetLayerWeight(1, 0f);
         return root;
     }

@@ -23,6 +23,7 @@ public static partial class MainSceneBuilder
         EnemiesBuilder.Build(s);
         ProgressionBuilder.Build(s);
         MysteryBoxBuilder.Build(s);
+        SkinShopBuilder.Build(s);
         DiagnosticsBuilder.Build(s);
         ActionPanelBuilder.Build(s);
         BuildPublisher(s);

@@ -4,16 +4,15 @@ using static ZoneKeeper.Game.Scenes.Primitives;
 
 namespace ZoneKeeper.Game.Scenes;
 
-/// <summary>The character: a capsule body with legs, a head whose cap brim points where it faces, and a gas mask worn outside the zones.</summary>
+/// <summary>The character: a capsule body with legs, a head, and a gas mask worn outside the zones; the skin adds the headgear.</summary>
 public static class PlayerModel
 {
     static readonly Color SkinColor = Color.Hex(0xF2C29B);
     static readonly Color ShirtColor = Color.Hex(0x2F80ED);
     static readonly Color TrouserColor = Color.Hex(0x2D3142);
-    static readonly Color CapColor = Color.Hex(0xF2994A);
 
-    /// <summary>The character's model with its animator; the model's origin is at the feet.</summary>
-    public static Animator Build(Transform root, out GameObject mask, out LegacyAnimation colorAnim)
+    /// <summary>The character's model with its animator and skins; the model's origin is at the feet.</summary>
+    public static Animator Build(Transform root, out GameObject mask, out LegacyAnimation colorAnim, out Arsenal.PlayerSkinActivator skins)
     {
         var model = new GameObject("Model", root);
         model.Transform.LocalPosition = new Vector3(0, -1, 0);
@@ -38,9 +37,6 @@ public static class PlayerModel
         Part(head, "Face", Mesh.Sphere, Vector3.Zero, new Vector3(0.5f), SkinColor);
         Part(head, "EyeL", Mesh.Sphere, new Vector3(-0.1f, 0.05f, 0.22f), new Vector3(0.08f), Color.Hex(0x1A1A1A));
         Part(head, "EyeR", Mesh.Sphere, new Vector3(0.1f, 0.05f, 0.22f), new Vector3(0.08f), Color.Hex(0x1A1A1A));
-        Part(head, "Cap", Mesh.Sphere, new Vector3(0, 0.1f, -0.01f), new Vector3(0.53f, 0.36f, 0.53f), CapColor);
-        // The brim points where the character looks, readable from the camera above.
-        Part(head, "Brim", Mesh.Cube, new Vector3(0, 0.14f, 0.27f), new Vector3(0.42f, 0.05f, 0.26f), CapColor);
 
         // Worn outside the zones: a gas mask over the mouth.
         var maskGo = new GameObject("GasMask", head);
@@ -49,6 +45,8 @@ public static class PlayerModel
         Part(maskGo.Transform, "FilterR", Mesh.Cylinder, new Vector3(0.15f, -0.14f, 0.25f), new Vector3(0.1f, 0.05f, 0.1f), Color.Hex(0x8BC34A), new Vector3(90, 0, 0));
         maskGo.SetActive(false);
         mask = maskGo;
+
+        skins = SkinModels.Dress(model.Transform, Arsenal.SkinsDesign.Load());
 
         var animator = model.AddComponent<Animator>();
         PlayerClips.AddTo(animator);

@@ -76,11 +76,11 @@ public sealed class WorldManagerTests
         Assert.Equal(shown, entrance.ActiveSelf);
         if (!shown) return;
 
-        // Its shop's screen is not in this scene yet: standing there leaves the pad as it was.
+        // Standing there opens the skin shop at this entrance.
         var module = entrance.GetComponent<UpgradeModuleHandler>()!;
         EnemyTestKit.PlacePlayer(entrance.Transform.Position);
         h.Seconds(module.moduleTrigger!.impactDelayTime + 0.5f);
-        Assert.True(module.moduleTrigger.canvasObj!.ActiveSelf);
-        Assert.Null(ZoneKeeper.Game.Interface.UIManager.instance!.weaponShopRef);
+        Assert.True(ZoneKeeper.Game.Interface.UIManager.instance!.playerSkinShop!.ActiveSelf);
+        Assert.Same(module, ZoneKeeper.Game.Interface.UIManager.instance!.weaponShopRef);
     }
 }
