@@ -206,6 +206,17 @@ public static class ProgressionBuilder
         return trigger;
     }
 
+    /// <summary>The fixed pieces along the top of the screen that pad labels keep clear of, so none hides under them.</summary>
+    static IEnumerable<UIRect> TopHud(MainScene s)
+    {
+        var ui = s.uiManager;
+        foreach (var c in s.currencyCounters) yield return c;
+        if (ui.levelSliderParent?.GetComponent<UIRect>() is { } slider) yield return slider;
+        if (ui.waveText?.GetComponent<UIRect>() is { } wave) yield return wave;
+        foreach (var name in new[] { "BagCounter", "SettingsButton" })
+            if (ui.inGameUI?.Transform.Find(name)?.gameObject.GetComponent<UIRect>() is { } r) yield return r;
+    }
+
     /// <summary>The pad's label floats over it on the HUD: name, remaining price, dwell ring, marker.</summary>
     static GameObject BuildLabel(MainScene s, GameObject root, ModuleTrigger trigger, string text, Vector3 offset, UpgradeModuleHandler module, int prices, bool fill)
     {
@@ -217,6 +228,7 @@ public static class ProgressionBuilder
         var anchor = labelRoot.gameObject.AddComponent<WorldAnchor>();
         anchor.Target = root.Transform;
         anchor.Offset = offset;
+        anchor.KeepClearOf.AddRange(TopHud(s));
         var back = UIBuild.Image(label3d.gameObject, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, height), Color.Hex(0x000000, 0.5f));
         back.RaycastTarget = false;
         UIBuild.Text(back.gameObject, "Text", new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(150, 40), text, 22, Color.White);

@@ -89,4 +89,30 @@ public sealed class ModulePadTests
         h.Seconds(pad.impactDelayTime);
         Assert.True(ui.mergeWeaponShop.ActiveInHierarchy);
     }
+
+    static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.X + b.Width && a.X + a.Width > b.X && a.Y < b.Y + b.Height && a.Y + a.Height > b.Y;
+
+    [Fact]
+    public void The_shop_pads_label_never_slides_under_the_level_badge()
+    {
+        using var h = new GameHarness().BootToMain();
+        var ui = ZoneKeeper.Game.Interface.UIManager.instance!;
+        var label = ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver.ShopPad.moduleTrigger!.gameObject.GetComponent<PadLabelLink>()!.label!.GetComponent<UIRect>()!;
+        var badge = ui.levelSliderParent!.GetComponent<UIRect>()!;
+        var waveLabel = ui.waveText!.GetComponent<UIRect>()!;
+        // Walking down the screen carries the camera along, so the pad climbs toward the badge.
+        Input.SetKey(Key.S, true);
+        int shownFrames = 0;
+        for (int f = 0; f < 150; f++)
+        {
+            h.Step();
+            if (!label.gameObject.ActiveInHierarchy) continue;
+            shownFrames++;
+            Assert.False(Overlap(label.ScreenRect, badge.ScreenRect), $"frame {f}: label {label.ScreenRect} under the badge {badge.ScreenRect}");
+            Assert.False(Overlap(label.ScreenRect, waveLabel.ScreenRect), $"frame {f}: label {label.ScreenRect} under the level text");
+        }
+        Input.SetKey(Key.S, false);
+        Assert.True(shownFrames > 100);
+    }
 }
