@@ -141,6 +141,27 @@ public sealed class MysteryBoxTests
         h.Step(2);
         Assert.Equal(WeaponLevel.Level1, box.mysteryBoxData.currentWeaponWithLevel.level);
         Assert.Equal(upgrade - 1, Gm.Coins);
+
+        // Paid by a rewarded ad, the same upgrade takes no coins and goes through.
+        box.OnCompleteUpgrade(true);
+        h.Step(2);
+        Assert.Equal(WeaponLevel.Level2, box.mysteryBoxData.currentWeaponWithLevel.level);
+        Assert.Equal(upgrade - 1, Gm.Coins);
+    }
+
+    [Fact]
+    public void A_purchase_is_saved_at_once_even_when_the_weapon_carries_no_upgrade_pad()
+    {
+        using var h = new GameHarness().BootToMain();
+        var box = Box(0);
+        box.weaponReferenceByLevels = box.weaponReferenceByLevels.Select((levels, t) => t == 0
+            ? new List<Func<GameObject>> { () => new GameObject("BareTower") } : levels).ToList();
+        SetCoins(box.weaponPrices[0]);
+        box.PurchaseWeapon(0);
+        var saved = SavedBoxes()[0];
+        Assert.Equal(BoxStat.Opened, saved.boxStat);
+        Assert.Equal(new WeaponWithLevel(GroundWeaponTypes.Turrets, WeaponLevel.Level1), saved.currentWeaponWithLevel);
+        Assert.Null(box.currentUpgradeModule);
     }
 
     static MysteryBoxHandler BoughtTurret(GameHarness h, int level)

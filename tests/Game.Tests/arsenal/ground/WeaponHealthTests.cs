@@ -90,3 +90,36 @@ public sealed class WeaponHealthTests
         Assert.True(health.IsAlive);
     }
 }
+
+[Collection("Runtime")]
+public sealed class WeaponUnderAttackTests
+{
+    [Fact]
+    public void Enemies_walk_up_to_a_placed_turret_wreck_it_and_then_go_for_another_target()
+    {
+        using var h = new GameHarness().BootToMain();
+        var wave = EnemyLevelBasedWaveController.instance!;
+        var tower = Place(GroundWeaponTypes.Turrets, 1, new Vector3(12, 0, 12));
+        Enemies.EnemyTestKit.PlacePlayer(new Vector3(-12, 0, -12));
+        h.Step(2);
+        wave.FindAllTargetsForEnemy();
+        var target = tower.GetComponent<DamageHandler>()!;
+        Assert.Contains(target, wave.enemyTargets);
+
+        var attackers = new List<EnemyController>();
+        foreach (var at in new[] { new Vector3(16, 0, 12), new Vector3(12, 0, 16), new Vector3(16, 0, 16) })
+        {
+            var e = Enemies.EnemyTestKit.Spawn(at);
+            // Hard to shoot down, so the fight ends with the turret broken.
+            e.healthBar!.currentHealth = e.healthBar.startHealth = 1e6f;
+            attackers.Add(e);
+        }
+        float end = Clock.Time + 60;
+        while (Health(tower).IsAlive && Clock.Time < end) h.Step();
+
+        Assert.False(Health(tower).IsAlive, "the attackers never broke the turret");
+        Assert.DoesNotContain(target, wave.enemyTargets);
+        h.Seconds(2f);
+        Assert.All(attackers, e => Assert.NotSame(target, e.damageTarget));
+    }
+}
