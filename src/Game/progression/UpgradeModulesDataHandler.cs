@@ -67,7 +67,7 @@ public sealed class UpgradeModulesDataHandler : Component
         zoneUpgradeIndex = stored;
 
         var loaded = data.upgradeDataToSave ?? new();
-        bool repaired = loaded.Count < upgradeModuleHandlers.Count || data.zoneUpgradeIndex < 0;
+        bool repaired = loaded.Count != upgradeModuleHandlers.Count || data.zoneUpgradeIndex < 0;
         for (int i = 0; i < Math.Min(loaded.Count, upgradeModuleHandlers.Count); i++)
         {
             var designer = upgradeDataToSave[i];
