@@ -48,14 +48,25 @@ public sealed class HeadlessHost : IDisposable
     /// Boots and runs frames until the main scene is up, then two more so it has had its first frame.
     /// False when the main scene did not load within <paramref name="maxFrames"/>.
     /// </summary>
-    public bool BootToMain(bool introSeen = true, int seed = DefaultSeed, int maxFrames = 600)
+    /// <param name="introSeen">A returning player: the intro cut-scene and the tutorial's once-only steps are behind them.</param>
+    /// <param name="sceneLoaded">Told of every scene built after the boot scene, before its first frame.</param>
+    public bool BootToMain(bool introSeen = true, int seed = DefaultSeed, int maxFrames = 600, Action<Scene>? sceneLoaded = null)
     {
-        if (introSeen) KeyValueStore.SetInt("introComplete", 1);
+        if (introSeen) MarkReturningPlayer();
         Boot(seed);
+        if (sceneLoaded != null) Runtime.SceneLoaded += sceneLoaded;
         for (int i = 0; i < maxFrames && !InMainScene; i++) Frame();
         Frame();
         Frame();
         return InMainScene;
+    }
+
+    /// <summary>Stores what a player who has played before has seen: the intro, the story intro and the shop unlock.</summary>
+    public static void MarkReturningPlayer()
+    {
+        KeyValueStore.SetInt("introComplete", 1);
+        if (!KeyValueStore.HasKey("StoryIntro") || KeyValueStore.GetInt("StoryIntro") == 0) KeyValueStore.SetInt("StoryIntro", 1);
+        if (!KeyValueStore.HasKey("ShopUnlockComplete")) KeyValueStore.SetInt("ShopUnlockComplete", 1);
     }
 
     public void Frame() => Runtime.Frame(FrameTime);

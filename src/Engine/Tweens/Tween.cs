@@ -179,6 +179,30 @@ public sealed class Tween
 
     public Awaiter GetAwaiter() => new(this);
 
+    /// <summary>
+    /// Awaits the tween's end on behalf of <paramref name="owner"/>: when the owner died meanwhile (a scene
+    /// unload kills its tweens and so releases their awaiters) the rest of the method never runs.
+    /// </summary>
+    public OwnedAwaitable For(Component owner) => new(this, owner);
+
+    public readonly struct OwnedAwaitable(Tween t, Component owner)
+    {
+        public OwnedAwaiter GetAwaiter() => new(t, owner);
+    }
+
+    public readonly struct OwnedAwaiter(Tween t, Component owner) : INotifyCompletion
+    {
+        static bool Alive(Component c) => !c.IsDestroyed && !c.gameObject.IsDestroyed;
+        public bool IsCompleted => !t.IsAlive && Alive(owner);
+        public void OnCompleted(Action continuation)
+        {
+            var who = owner;
+            if (!t.IsAlive) { if (Alive(who)) continuation(); return; }
+            (t.awaiters ??= new()).Add(() => { if (Alive(who)) continuation(); });
+        }
+        public void GetResult() { }
+    }
+
     public readonly struct Awaiter(Tween t) : INotifyCompletion
     {
         public bool IsCompleted => !t.IsAlive;

@@ -49,6 +49,7 @@ public sealed partial class MergeHandler : Component
     /// <summary>Only this screen's graphics count for drops.</summary>
     public GridRaycaster? raycaster;
     public SoundManager? soundManager;
+    public Interface.TutorialManager? tutorialManager;
     public UIButton? weaponBuyButton;
     /// <summary>The buy button's unaffordable look.</summary>
     public GameObject? disabledWeaponBuyButton;
@@ -81,6 +82,7 @@ public sealed partial class MergeHandler : Component
         weaponManager = WeaponManager.instance;
         gameManager = GameManager.instance;
         soundManager = SoundManager.instance;
+        tutorialManager = Interface.TutorialManager.instance;
 
         if (!KeyValueStore.HasKey("weaponLevelCom")) KeyValueStore.SetInt("weaponLevelCom", 0);
         if (KeyValueStore.HasKey("mergeHand")) return;
@@ -99,14 +101,13 @@ public sealed partial class MergeHandler : Component
         if (instance == this) instance = null;
     }
 
-    // ---- tutorial and sound hooks: the tutorial's hands are not in this build ----
+    // ---- tutorial and sound ----
 
     /// <summary>Shows merge tutorial hand n with its text.</summary>
-    partial void ActiveHand(int hand);
-    partial void TutorialState(ref bool present);
+    void ActiveHand(int hand) => (tutorialManager ??= Interface.TutorialManager.instance)?.ActiveHand(hand);
 
-    /// <summary>True once a tutorial can guide the player through the locked steps.</summary>
-    public bool TutorialPresent { get { bool p = false; TutorialState(ref p); return p; } }
+    /// <summary>True when the scene's tutorial has hands to guide the player through the locked steps.</summary>
+    public bool TutorialPresent => (tutorialManager ??= Interface.TutorialManager.instance) is { tutorialHands.Count: > 0 };
 
     void SetTutorialButtons(bool interactable)
     {

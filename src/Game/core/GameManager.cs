@@ -23,6 +23,7 @@ public sealed partial class GameManager : Component
 
     public static GameManager? instance;
 
+    public TutorialManager? tutorialManager;
     public UIManager? uiManager;
     public UpgradeModulesDataHandler? upgradeModulesDataHandler;
     public WorldManager? worldManager;
@@ -99,6 +100,7 @@ public sealed partial class GameManager : Component
 
     void CacheManagers()
     {
+        tutorialManager = TutorialManager.instance;
         upgradeModulesDataHandler = UpgradeModulesDataHandler.instance;
         uiManager = UIManager.instance;
         enemyLevelBasedWaveController = EnemyLevelBasedWaveController.instance;

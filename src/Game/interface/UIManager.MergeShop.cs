@@ -51,7 +51,7 @@ public sealed partial class UIManager
     public void CloseWeaponShop()
     {
         CloseShop(mergeWeaponShop);
-        HideUpperTutorialBubble();
+        TutorialManager.instance?.DisableUpperBubbleParent();
     }
 
     public void ClosePlayerSkinShop() => CloseShop(playerSkinShop);

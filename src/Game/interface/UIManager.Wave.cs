@@ -26,11 +26,8 @@ public sealed partial class UIManager
 
     static EnemyLevelBasedWaveController? Waves => EnemyLevelBasedWaveController.instance;
 
-    // Waiting for their subsystems: the tutorial, the publisher root, the mystery boxes, the world travel.
-    partial void HideUpperTutorialBubble();
+    // Waiting for their subsystems: the publisher root, the world travel.
     partial void ReportGameFinished(bool won);
-    partial void CheckShopUnlock(ref bool noStepDue);
-    partial void CheckZoneTutorial(int completedLevel);
     partial void CheckLevelAndChangeWorld();
 
     public int LevelNumber => Waves?.levelNumber ?? 1;
@@ -54,7 +51,8 @@ public sealed partial class UIManager
         UpgradeModulesDataHandler.instance?.ToggleTriggerArea(false);
         canOnUpgradeIndicators = false;
         gameManager?.ShowInterstitialAd(LevelNumber == 6);
-        HideUpperTutorialBubble();
+        TutorialManager.instance?.DisableUpperBubbleParent();
+        TutorialManager.instance?.HideFightButtonHand();
     }
 
     public void EnableWaveStartButton()
@@ -136,8 +134,7 @@ public sealed partial class UIManager
 
         // Every 20th level leaves the buttons and pads to the world travel; see the end.
         bool worldEnd = lvlNum % 20 == 0;
-        bool noStepDue = true;
-        CheckShopUnlock(ref noStepDue);
+        bool noStepDue = TutorialManager.instance?.CheckForShopUnlock() ?? true;
         if (noStepDue && !worldEnd) GiveBackButtons();
         if (MysteryBoxManager.instance is { } boxes)
         {
@@ -148,7 +145,8 @@ public sealed partial class UIManager
         if (!worldEnd)
         {
             UpgradeModulesDataHandler.instance?.ToggleTriggerArea(true);
-            CheckZoneTutorial(lvlNum);
+            if (lvlNum == 1) TutorialManager.instance?.CheckAndActiveZone1Tutorial();
+            else if (lvlNum == 5) TutorialManager.instance?.CheckAndActiveZone2Tutorial();
         }
         Waves?.KillGoldenEnemiesOnLC();
         if (waveStartButton != null) waveStartButton.Interactable = true;

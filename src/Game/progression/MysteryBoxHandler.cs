@@ -263,6 +263,7 @@ public sealed class MysteryBoxHandler : Component, IMysteryBox
             Log.Warn($"Weapon purchase refused: {price} coins needed, {gm?.Coins ?? 0} held");
             return;
         }
+        if (moduleIndex == 0) TutorialManager.instance?.DisableMysteryBoxTutorial();
         CloseMysteryBox();
         gm.AddCurrency(0, -price, true);
         mysteryBoxData.boxStat = BoxStat.Opened;

@@ -175,7 +175,10 @@ public sealed class MysteryBoxManager : Component
                 foreach (var holder in zones[z].mesteryBoxHolders)
                     holder.mysteryBoxHandler?.ChangeBoxStatToUnlock();
         ActivateBoxesByZone(targetZoneIndex);
+        if (targetZoneIndex == 2) Invoke(nameof(CheckForMysteryBoxTurorial), 1f);
     }
+
+    public void CheckForMysteryBoxTurorial() => Interface.TutorialManager.instance?.CheckAndActiveMysteryBoxTutorial();
 
     void ActivateBoxesByZone(int target)
     {

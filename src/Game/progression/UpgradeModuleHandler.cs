@@ -42,6 +42,7 @@ public sealed class UpgradeModuleHandler : Component
         gameManager = GameManager.instance;
         upgradeModulesDataHandler ??= UpgradeModulesDataHandler.instance;
         enemyLevelBasedWaveController = EnemyLevelBasedWaveController.instance;
+        if (tutorialIndex == 1) TutorialManager.instance?.CheckForShopUnlock();
     }
 
     List<VariablesHandler.MultipleCurrencyHolder> Prices => paymentData.currencyData ??= new();
@@ -150,6 +151,12 @@ public sealed class UpgradeModuleHandler : Component
         if (!saveData) return;
         (upgradeModulesDataHandler ??= UpgradeModulesDataHandler.instance)?.UpdateData(moduleIndex);
         KeyValueStore.SetInt("tut" + tutorialIndex, 1);
+        if (TutorialManager.instance is { } tutorial)
+        {
+            tutorial.DisableAllTask(tutorialIndex);
+            if (tutorialIndex == 0) tutorial.DisableZone3dArrow();
+            else if (tutorialIndex == 1) tutorial.DisableShopTutorial();
+        }
         // The bought piece blocks paths: the graph is rescanned once it stands.
         if (moduleType != ModuleType.ZoneShop) SafeZoneHandler.instance?.Invoke(nameof(SafeZoneHandler.ScanGround), 0.5f);
     }

@@ -50,6 +50,17 @@ public sealed class UpgradeModulesDataHandler : Component
         }
         SetZoneUpgradeModule(false);
         CheckUnlockIndicator(Coins, true);
+        Invoke(nameof(ActivateZoneTutorial), 1f);
+    }
+
+    /// <summary>A start in the middle of the zone steps picks the due one up again.</summary>
+    public void ActivateZoneTutorial()
+    {
+        var tutorial = Interface.TutorialManager.instance;
+        if (tutorial == null) return;
+        if (EnemyLevelBasedWaveController.instance?.levelNumber == Interface.TutorialManager.Zone1Level && !IsShopUnlockAreaActive())
+            tutorial.CheckAndActiveZone1Tutorial();
+        else tutorial.CheckAndActiveZone2Tutorial();
     }
 
     int Coins => (gameManager ??= GameManager.instance)?.Coins ?? 0;

@@ -26,6 +26,7 @@ public static partial class MainSceneBuilder
         SkinShopBuilder.Build(s);
         DiagnosticsBuilder.Build(s);
         ActionPanelBuilder.Build(s);
+        TutorialBuilder.Build(s);
         BuildPublisher(s);
         LateWire(s);
     }

@@ -26,7 +26,7 @@ public sealed class LevelUpSequenceTests
     [Fact]
     public void Wave_button_goes_inert_and_away_then_the_sequence_brings_everything_back_on_time()
     {
-        using var h = new GameHarness().BootToMain();
+        using var h = new GameHarness().BootToMain(tutorial: false);
         var ui = UIManager.instance!;
         var button = ui.waveStartButton!;
         h.Tap(button);
@@ -67,7 +67,7 @@ public sealed class LevelUpSequenceTests
     [InlineData(0.85f)]
     public void A_press_in_the_sequences_last_second_starts_the_wave_when_it_ends(float intoLastSecond)
     {
-        using var h = new GameHarness().BootToMain();
+        using var h = new GameHarness().BootToMain(tutorial: false);
         var ui = UIManager.instance!;
         PlayFirstWaveOut(h);
         h.Seconds(3.75f + intoLastSecond);

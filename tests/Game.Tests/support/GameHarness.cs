@@ -1,5 +1,6 @@
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
+using ZoneKeeper.Game;
 using ZoneKeeper.Host;
 
 namespace ZoneKeeper.Game.Tests;
@@ -24,18 +25,32 @@ public sealed class GameHarness : IDisposable
         return this;
     }
 
-    /// <summary>Boots at scene 0 and runs until the main scene has had its first frame.</summary>
-    public GameHarness BootToMain(bool introSeen = true)
+    /// <summary>
+    /// Boots at scene 0 and runs until the main scene has had its first frame. By default the player is a
+    /// returning one: the intro, the story intro and the shop unlock are behind them (the zone and merge
+    /// steps still come when their moments do). Without <paramref name="tutorial"/> the main scene loses
+    /// its tutorial before its first frame, for tests about what the game does with nobody guiding.
+    /// </summary>
+    public GameHarness BootToMain(bool introSeen = true, bool tutorial = true)
     {
-        host.BootToMain(introSeen, maxFrames: 10);
+        withTutorial = tutorial;
+        host.BootToMain(introSeen, maxFrames: 10, sceneLoaded: tutorial ? null : RemoveTutorial);
         return this;
+    }
+
+    static void RemoveTutorial(Scene scene)
+    {
+        if (scene.BuildIndex != GameBoot.MainScene) return;
+        if (scene.FindFirst<Game.Interface.TutorialManager>(includeInactive: true) is { } t) Runtime.DestroyImmediate(t.gameObject);
     }
 
     public void Step(int frames = 1) => host.Step(frames);
     public void Seconds(float s) => host.Seconds(s);
 
     /// <summary>Simulates a restart of the app on the same data folder.</summary>
-    public GameHarness Relaunch() { KeyValueStore.Reload(); return BootToMain(); }
+    public GameHarness Relaunch() { KeyValueStore.Reload(); return BootToMain(tutorial: withTutorial); }
+
+    bool withTutorial = true;
 
     public static T Find<T>() where T : class => Runtime.ActiveScene!.FindFirst<T>(includeInactive: true) ?? throw new InvalidOperationException($"No {typeof(T).Name} in scene");
 

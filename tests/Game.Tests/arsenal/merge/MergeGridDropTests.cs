@@ -189,7 +189,7 @@ public sealed class MergeGridDropTests
     [Fact]
     public void The_close_button_is_not_locked_while_no_tutorial_hand_can_guide_the_player()
     {
-        using var h = new GameHarness().BootToMain();
+        using var h = new GameHarness().BootToMain(tutorial: false);
         var shop = new MergeShopDriver(h);
         Assert.False(KeyValueStore.HasKey("mergeHand"));
         shop.Open();

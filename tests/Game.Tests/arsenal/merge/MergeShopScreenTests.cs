@@ -30,7 +30,11 @@ public sealed class MergeShopScreenTests
     [Fact]
     public void The_shop_opens_over_the_game_and_closes_back_to_it()
     {
-        using var h = new GameHarness().BootToMain();
+        // Past the merge tutorial, whose lock would hold the close button.
+        using var h = new GameHarness();
+        KeyValueStore.SetInt("mergeHand", 1);
+        KeyValueStore.SetInt("equiptHand", 1);
+        h.BootToMain();
         var shop = new MergeShopDriver(h);
         var ui = UIManager.instance!;
         var cam = CameraMovement.instance!;
