@@ -19,7 +19,7 @@ public sealed class EscapeKeyTests
     [Fact]
     public void Escape_closes_the_settings_panel_opened_with_the_gear()
     {
-        using var h = new GameHarness().BootToMain();
+        using var h = new GameHarness().BootToMain(tutorial: false);
         var ui = UIManager.instance!;
         PressEscape(h); // nothing open: nothing happens
         Assert.False(ui.settingsPanel!.ActiveSelf);
@@ -35,13 +35,14 @@ public sealed class EscapeKeyTests
     [InlineData(true, true)] // the merge tutorial holds the button: the shop stays open
     public void Escape_leaves_the_merge_shop_unless_its_close_button_is_locked(bool locked, bool stillOpen)
     {
-        using var h = new GameHarness().BootToMain();
+        // The real tutorial locks the button on a first visit; without it nothing does.
+        using var h = new GameHarness().BootToMain(tutorial: locked);
         var shop = new MergeShopDriver(h);
         shop.Open();
         h.Seconds(0.6f);
         var ui = UIManager.instance!;
         var close = ButtonNamed("CloseButton", ui.mergeWeaponShop!);
-        if (locked) close.Interactable = false; // as the merge tutorial holds it
+        Assert.Equal(!locked, close.Interactable);
         PressEscape(h);
         h.Seconds(0.6f);
         Assert.Equal(stillOpen, ui.mergeWeaponShop!.ActiveSelf);
@@ -50,7 +51,7 @@ public sealed class EscapeKeyTests
     [Fact]
     public void Escape_closes_only_the_topmost_panel()
     {
-        using var h = new GameHarness().BootToMain();
+        using var h = new GameHarness().BootToMain(tutorial: false);
         var shop = new MergeShopDriver(h);
         ZoneKeeper.Game.Core.GameManager.instance!.AddCurrency(0, 1000, true);
         shop.Open();
