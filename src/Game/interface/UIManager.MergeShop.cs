@@ -25,17 +25,7 @@ public sealed partial class UIManager
 
     public void OpenWeaponShop(UpgradeModuleHandler upgradeModuleHandler) => OpenShop(upgradeModuleHandler, mergeWeaponShop, fillGrid: true);
 
-    public void OpenPlayerSkinShop(UpgradeModuleHandler upgradeModuleHandler)
-    {
-        // Without its screen the shop could not be closed again: the entrance stays a pad.
-        if (playerSkinShop == null)
-        {
-            Log.Warn("The skin shop has no screen in this scene");
-            upgradeModuleHandler.ActiveCanvasWeaponShop();
-            return;
-        }
-        OpenShop(upgradeModuleHandler, playerSkinShop, fillGrid: false);
-    }
+    public void OpenPlayerSkinShop(UpgradeModuleHandler upgradeModuleHandler) => OpenShop(upgradeModuleHandler, playerSkinShop, fillGrid: false);
 
     void OpenShop(UpgradeModuleHandler module, GameObject? screen, bool fillGrid)
     {
