@@ -18,6 +18,8 @@ public static class ArsenalBuilder
     /// <summary>Mystery boxes open their panel when this range reaches them: only the box the player walks up to.</summary>
     public const float EnemyActiveRangeRadius = 2.5f;
     public const float UpgradesRangeRadius = 0.6f;
+    /// <summary>The character's body on the ground plane.</summary>
+    public const float BodyRadius = 0.4f;
     public const float ZoneProbeRadius = 0.3f;
 
     static readonly Color BubbleColor = Color.Hex(0x6FE3FF, 0.22f);
@@ -76,7 +78,7 @@ public static class ArsenalBuilder
         rb.UseGravity = false;
         rb.FreezeRotation = true;
         var body = root.AddComponent<CapsuleCollider>();
-        body.Radius = 0.4f;
+        body.Radius = BodyRadius;
         body.Height = 2f;
 
         var hub = root.AddComponent<PlayerController>();

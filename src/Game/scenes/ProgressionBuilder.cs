@@ -188,16 +188,22 @@ public static class ProgressionBuilder
         return module;
     }
 
+    /// <summary>The radius of a pad's disc on the ground.</summary>
+    public const float PadRadius = 1.2f;
+
     /// <summary>The pad keeps unit scale: switching trigger areas scales it between 0 and 1.</summary>
     static ModuleTrigger BuildPad(MainScene s, GameObject root, UpgradeModuleHandler module, Color color, float dwell)
     {
         var pad = new GameObject("Pad", root.Transform);
         pad.Tag = ModuleTrigger.TriggerTag;
-        Part(pad, "Disc", Mesh.Cylinder, color.WithAlpha(0.85f), Vector3.Zero, new Vector3(2f, 0.05f, 2f), transparent: true);
+        Part(pad, "Disc", Mesh.Cylinder, color.WithAlpha(0.85f), Vector3.Zero, new Vector3(2 * PadRadius, 0.05f, 2 * PadRadius), transparent: true);
         pad.Layer = GameLayers.Trigger;
-        var padCollider = pad.AddComponent<BoxCollider>();
+        // Round like the disc, and reaching the player's probe just as its body touches the disc's
+        // edge from any side: what the player sees is where the pad answers.
+        var padCollider = pad.AddComponent<CapsuleCollider>();
         padCollider.IsTrigger = true;
-        padCollider.Size = new Vector3(2, 1.5f, 2);
+        padCollider.Radius = PadRadius + ArsenalBuilder.BodyRadius - ArsenalBuilder.UpgradesRangeRadius;
+        padCollider.Height = 4f;
         var trigger = pad.AddComponent<ModuleTrigger>();
         trigger.upgradeModuleHandler = module;
         trigger.impactDelayTime = dwell;

@@ -115,4 +115,47 @@ public sealed class ModulePadTests
         Input.SetKey(Key.S, false);
         Assert.True(shownFrames > 100);
     }
+
+    [Theory]
+    [InlineData(Key.W, null)]
+    [InlineData(Key.S, null)]
+    [InlineData(Key.A, null)]
+    [InlineData(Key.D, null)]
+    [InlineData(Key.W, Key.D)]
+    [InlineData(Key.S, Key.A)]
+    public void Walking_onto_the_pad_it_answers_as_the_body_touches_its_disc(Key key, Key? second)
+    {
+        using var h = new GameHarness().BootToMain();
+        var pad = ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver.ShopPad.moduleTrigger!;
+        var disc = pad.transform.Children.Single(c => c.gameObject.GetComponent<MeshRenderer>() != null);
+        float discRadius = 0.5f * disc.LossyScale.X;
+        float body = Player.gameObject.GetComponent<CapsuleCollider>()!.Radius;
+        var dir = KeyDir(key) + (second is { } k2 ? KeyDir(k2) : Vector2.Zero);
+        dir = Vector2.Normalize(dir);
+        // Start three units out on the far side of the walk, then walk straight in.
+        var centre = pad.transform.Position;
+        PlacePlayer(centre - new Vector3(dir.X, 0, dir.Y) * 3.5f);
+        h.Step(3);
+        Input.SetKey(key, true);
+        if (second is { } s2) Input.SetKey(s2, true);
+        float at = float.NaN, step = 0;
+        var last = Player.transform.Position;
+        for (int f = 0; f < 180 && float.IsNaN(at); f++)
+        {
+            h.Step();
+            var p = Player.transform.Position;
+            step = MathF.Max(step, Vector2.Distance(new(p.X, p.Z), new(last.X, last.Z)));
+            last = p;
+            if (pad.playerIsTriggeredArea) at = Vector2.Distance(new(p.X, p.Z), new(centre.X, centre.Z));
+        }
+        Input.SetKey(key, false);
+        if (second is { } s3) Input.SetKey(s3, false);
+        Assert.False(float.IsNaN(at), "the pad never answered");
+        Assert.InRange(at, discRadius + body - step - 0.05f, discRadius + body + 0.05f);
+    }
+
+    static Vector2 KeyDir(Key k) => k switch
+    {
+        Key.W => new(0, 1), Key.S => new(0, -1), Key.A => new(-1, 0), _ => new(1, 0),
+    };
 }
