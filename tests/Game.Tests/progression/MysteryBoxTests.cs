@@ -94,10 +94,15 @@ public sealed class MysteryBoxTests
         var box = Box(0);
         int price = box.weaponPrices[0];
         SetCoins(price);
+        var grid = Runtime.GetOrAddSystem<NavGrid>();
+        grid.Scan();
+        Assert.True(grid.IsWalkableAt(box.transform.Position));
         Approach(h, box);
         Assert.True(Shown("BuyWeaponPanel"));
         h.Tap(Button("TURRETBuyButton"));
         h.Step(2);
+        // The path graph was rescanned with the turret in place: enemies walk round it.
+        Assert.False(grid.IsWalkableAt(box.transform.Position));
 
         Assert.Equal(0, Gm.Coins);
         Assert.Equal(new WeaponWithLevel(GroundWeaponTypes.Turrets, WeaponLevel.Level1), box.mysteryBoxData.currentWeaponWithLevel);
@@ -205,10 +210,9 @@ public sealed class MysteryBoxTests
             Assert.Equal((WeaponLevel)(level + 1), box.mysteryBoxData.currentWeaponWithLevel.level);
             return;
         }
-        // The ad is asked for and, with no ads layer to show it, nothing is paid.
+        // The ad is asked for; nothing changes until it reports the reward earned.
         Assert.Equal(5, Gm.RewardRequests.Skip(requests).Single());
         Assert.Equal((WeaponLevel)level, box.mysteryBoxData.currentWeaponWithLevel.level);
-        Assert.Contains(Log.Recent, l => l.Contains("pays nothing"));
         Gm.GetReward(5);
         h.Step(2);
         Assert.Equal((WeaponLevel)(level + 1), box.mysteryBoxData.currentWeaponWithLevel.level);
