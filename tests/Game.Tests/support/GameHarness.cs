@@ -38,6 +38,18 @@ public sealed class GameHarness : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// A player's very first game after the intro cut-scene: the story intro is still to come. The main
+    /// scene is handed to <paramref name="beforeFirstFrame"/> once built, before its first frame.
+    /// </summary>
+    public GameHarness BootToFirstStart(Action<Scene>? beforeFirstFrame = null)
+    {
+        withTutorial = true;
+        KeyValueStore.SetInt("introComplete", 1);
+        host.BootToMain(introSeen: false, maxFrames: 10, sceneLoaded: beforeFirstFrame == null ? null : s => { if (s.BuildIndex == GameBoot.MainScene) beforeFirstFrame(s); });
+        return this;
+    }
+
     static void RemoveTutorial(Scene scene)
     {
         if (scene.BuildIndex != GameBoot.MainScene) return;
