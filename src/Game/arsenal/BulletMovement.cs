@@ -3,6 +3,7 @@ using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
+using ZoneKeeper.Game.Progression;
 
 namespace ZoneKeeper.Game.Arsenal;
 
@@ -10,7 +11,7 @@ namespace ZoneKeeper.Game.Arsenal;
 /// A bullet: flies straight at a fixed speed, is removed beyond its range, damages the enemy it
 /// touches (shotgun-type damage falls linearly to nothing over the range) and harvests crystals.
 /// </summary>
-public sealed partial class BulletMovement : Component
+public sealed class BulletMovement : Component
 {
     public const string EnemyTag = "Enemy", CrystalTag = "Crystal";
 
@@ -145,12 +146,8 @@ public sealed partial class BulletMovement : Component
 
     void HitACrystal(GameObject crystal)
     {
-        bool gem = false;
-        DamageCrystal(crystal, ref gem);
+        bool gem = CrystalHandler.Of(crystal)?.DamageCrystal() ?? false;
         var p = transform.Position;
         particleManager?.InstantateDiamond(p.X, p.Y, p.Z, gem ? 1 : 0, 1);
     }
-
-    /// <summary>The crystal's handler (on the object or a parent) takes the hit and says whether a gem drops (CrystalHandler.DamageCrystal).</summary>
-    partial void DamageCrystal(GameObject crystal, ref bool gemDrops);
 }

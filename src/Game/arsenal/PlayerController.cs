@@ -1,6 +1,8 @@
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
+using ZoneKeeper.Game.Progression;
+using ZoneKeeper.Game.Variables;
 
 namespace ZoneKeeper.Game.Arsenal;
 
@@ -9,7 +11,7 @@ namespace ZoneKeeper.Game.Arsenal;
 /// inside the shooting range, picks the target, and holds the bubble radius that is the
 /// character's health.
 /// </summary>
-public sealed partial class PlayerController : Component
+public sealed class PlayerController : Component
 {
     public const string PlayerTag = "Player";
     public const float StartRadius = 2.5f;
@@ -111,15 +113,12 @@ public sealed partial class PlayerController : Component
     public void AddCrystalInRange(GameObject crystal)
     {
         if (crystalHandlersInRange.Contains(crystal)) return;
-        bool bare = false;
-        CrystalIsBare(crystal, ref bare);
-        if (!bare) crystalHandlersInRange.Add(crystal);
+        // A bare crystal has nothing to harvest.
+        if (CrystalHandler.Of(crystal) is { crystalStatType: VariablesHandler.CrystalStatType.L0 }) return;
+        crystalHandlersInRange.Add(crystal);
     }
 
     public void RemoveCrystalFromRange(GameObject crystal) => crystalHandlersInRange.Remove(crystal);
-
-    /// <summary>A crystal at growth stage L0 has nothing to harvest (CrystalHandler.crystalStatType).</summary>
-    partial void CrystalIsBare(GameObject crystal, ref bool bare);
 
     /// <summary>A uniformly chosen non-golden enemy in range, for the drone and the rocket bag; null when there is none.</summary>
     public EnemyController? GetInRangeEnemyForDrone()

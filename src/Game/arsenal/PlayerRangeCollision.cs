@@ -5,7 +5,7 @@ using ZoneKeeper.Game.Progression;
 namespace ZoneKeeper.Game.Arsenal;
 
 /// <summary>One trigger area round the character; sorts what enters and leaves it by tag.</summary>
-public sealed partial class PlayerRangeCollision : Component
+public sealed class PlayerRangeCollision : Component
 {
     public enum ColliderType { ShootRange = 0, Zone = 1, EnemyActiveRange = 2, Upgrades = 3 }
 
@@ -75,11 +75,6 @@ public sealed partial class PlayerRangeCollision : Component
     /// <summary>The crystal a "Crystal" collider belongs to: the object of its handler on it or a parent.</summary>
     static GameObject CrystalOf(Collider c)
     {
-        GameObject crystal = c.gameObject;
-        FindCrystal(c, ref crystal);
-        return crystal;
+        return CrystalHandler.Of(c.gameObject)?.gameObject ?? c.gameObject;
     }
-
-    /// <summary>The crystals' subsystem points this at the object that carries the CrystalHandler.</summary>
-    static partial void FindCrystal(Collider c, ref GameObject crystal);
 }

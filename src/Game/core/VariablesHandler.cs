@@ -51,6 +51,15 @@ public static partial class VariablesHandler
         Level5 = 5,
     }
 
+    /// <summary>A gem crystal's growth stage; L3 is never reached.</summary>
+    public enum CrystalStatType
+    {
+        L0 = 0,
+        L1 = 1,
+        L2 = 2,
+        L3 = 3,
+    }
+
     public enum CurrencyTypeForSkin
     {
         Gems = 0,

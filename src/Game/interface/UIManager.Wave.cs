@@ -49,6 +49,7 @@ public sealed partial class UIManager
     {
         Waves?.StartNextWave(false);
         UpgradeModulesDataHandler.instance?.ToggleTriggerArea(false);
+        CrystalManager.instance?.ToggleCrystals(false);
         canOnUpgradeIndicators = false;
         gameManager?.ShowInterstitialAd(LevelNumber == 6);
         TutorialManager.instance?.DisableUpperBubbleParent();
@@ -145,6 +146,7 @@ public sealed partial class UIManager
         if (!worldEnd)
         {
             UpgradeModulesDataHandler.instance?.ToggleTriggerArea(true);
+            CrystalManager.instance?.ToggleCrystals(true);
             if (lvlNum == 1) TutorialManager.instance?.CheckAndActiveZone1Tutorial();
             else if (lvlNum == 5) TutorialManager.instance?.CheckAndActiveZone2Tutorial();
         }
@@ -160,6 +162,7 @@ public sealed partial class UIManager
         {
             if (noStepDue) GiveBackButtons();
             UpgradeModulesDataHandler.instance?.ToggleTriggerArea(true);
+            CrystalManager.instance?.ToggleCrystals(true);
         }
         if (WaveRequested)
         {

@@ -24,6 +24,7 @@ public static partial class MainSceneBuilder
         ProgressionBuilder.Build(s);
         MysteryBoxBuilder.Build(s);
         SkinShopBuilder.Build(s);
+        CrystalBuilder.Build(s);
         DiagnosticsBuilder.Build(s);
         ActionPanelBuilder.Build(s);
         TutorialBuilder.Build(s);

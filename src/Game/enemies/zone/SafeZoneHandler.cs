@@ -11,7 +11,7 @@ namespace ZoneKeeper.Game.Enemies;
 /// Grows with an animated ring when a zone rung is bought, sizes its trigger collider, and rescans the
 /// path-finding graph when asked (growth alone does not: the zone's trigger blocks no cell).
 /// </summary>
-public sealed partial class SafeZoneHandler : Component
+public sealed class SafeZoneHandler : Component
 {
     public const float WorldUnitsPerSliderUnit = 50f;
     /// <summary>The growth counts as arrived this close to its target.</summary>
@@ -43,10 +43,6 @@ public sealed partial class SafeZoneHandler : Component
     /// <summary>The radius in world units, as enemies, spawns and the outline read it.</summary>
     public float WorldRadius => SliderValue * WorldUnitsPerSliderUnit;
     public bool IsGrowing => zoneUpdaterRoutine is { IsDone: false };
-
-    // Later subsystems wire these in their own files; absent, the steps are skipped.
-    /// <summary>The gem crystals are placed anew for the radius reached.</summary>
-    partial void ReplaceCrystals(float sliderValue);
 
     protected override void OnCreated()
     {
@@ -129,7 +125,7 @@ public sealed partial class SafeZoneHandler : Component
         slider.Value = target;
         UpdateZoneRadius();
         MysteryBoxManager.instance?.ChangeBoxStatAtZoneChanges(zoneIndex);
-        ReplaceCrystals(slider.Value);
+        CrystalManager.instance?.ResetCrystalPositions(slider.Value);
         zoneUpdaterRoutine = null;
     }
 
