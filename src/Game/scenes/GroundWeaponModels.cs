@@ -128,6 +128,8 @@ public static class GroundWeaponModels
     /// The pad in front of the tower: standing on it opens the upgrade panel with this level's price,
     /// or the repair panel when the tower is broken or at its last level.
     /// </summary>
+    const float UpgradePadRadius = 0.75f;
+
     static void BuildUpgradePad(Transform root, Level v, bool last)
     {
         var holder = new GameObject("UpgradeModule", root);
@@ -137,13 +139,15 @@ public static class GroundWeaponModels
         module.paymentData = new(last ? new() : new() { new(v.upgradePrice, 0, CurrencyManager.CurrencyType.Coin) }, ModuleStat.None);
 
         var pad = new GameObject("Pad", holder.Transform) { Tag = ModuleTrigger.TriggerTag, Layer = GameLayers.Trigger };
-        var disc = Part(pad.Transform, "Disc", Mesh.Cylinder, Vector3.Zero, new Vector3(1.5f, 0.05f, 1.5f), Color.Hex(0x4CB944, 0.85f));
+        var disc = Part(pad.Transform, "Disc", Mesh.Cylinder, Vector3.Zero, new Vector3(2 * UpgradePadRadius, 0.05f, 2 * UpgradePadRadius), Color.Hex(0x4CB944, 0.85f));
         disc.Transparent = true;
         disc.CastShadow = false;
         Part(pad.Transform, "Arrow", Mesh.Cone, new Vector3(0, 0.08f, 0.15f), new Vector3(0.5f, 0.05f, 0.5f), Color.Hex(0xE8FFE0), new Vector3(90, 0, 0)).CastShadow = false;
-        var box = pad.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(1.5f, 1.5f, 1.5f);
+        // Round like the disc and answering as the character's body touches its edge, as the other pads do.
+        var area = pad.AddComponent<CapsuleCollider>();
+        area.IsTrigger = true;
+        area.Radius = UpgradePadRadius + ArsenalBuilder.BodyRadius - ArsenalBuilder.UpgradesRangeRadius;
+        area.Height = 4f;
         var trigger = pad.AddComponent<ModuleTrigger>();
         trigger.upgradeModuleHandler = module;
         trigger.impactDelayTime = 0.5f;
