@@ -25,11 +25,13 @@ public static class RewardIconsBuilder
             gm.shopRewardCurrencies.Add(() => Group(canvas, icon, counter));
         }
 
-        // The merge shop pays over its grid; the treasure box and the skin shop over the middle of
-        // the screen, where their panels open.
-        var mergeShopGrid = s.mergeHandler.cellDatas[0].transform.Parent!.gameObject;
-        gm.rewardedCoinPositions.Add(Spot(mergeShopGrid, "MergeShopRewardSpot", new Vector2(0.5f, 0.5f), Vector2.Zero));
-        gm.rewardedCoinPositions.Add(Spot(canvas, "TreasureBoxRewardSpot", new Vector2(0.5f, 0.5f), new Vector2(0, -60)));
+        // Each reward leaves from the button it was asked with; the skin shop, which has no button
+        // yet, pays over the middle of the screen where its panel opens.
+        var scene = Runtime.ActiveScene!;
+        var mergeShop = scene.Find("RewardedCoinsButton") ?? s.mergeHandler.cellDatas[0].transform.Parent!.gameObject;
+        var treasure = scene.Find("TreasureAdButton")?.Transform.Parent?.gameObject ?? canvas;
+        gm.rewardedCoinPositions.Add(Spot(mergeShop, "MergeShopRewardSpot", new Vector2(0.5f, 0.5f), Vector2.Zero));
+        gm.rewardedCoinPositions.Add(Spot(treasure, "TreasureBoxRewardSpot", new Vector2(0.5f, 0.5f), Vector2.Zero));
         gm.rewardedCoinPositions.Add(Spot(canvas, "SkinShopRewardSpot", new Vector2(0.5f, 0.5f), new Vector2(0, 160)));
     }
 
