@@ -35,7 +35,7 @@ public sealed class HostOptions
           --seed N                    random seed handed to the game (default 12345)
           --data DIR                  folder for saves and settings (same as ZONEKEEPER_DATA)
           --render-scale X            3D resolution factor, 0.25..1 (overrides the game's quality setting)
-          --dev                       show the developer's panel (frame rate, device class, zone radius slider)
+          --dev                       show the developer's panel (frame rate, device class, zone radius slider); a test build
           --export-terrain FILE       write the ground seen from above to FILE as PNG when the game scene starts (window only)
         """;
 

@@ -24,6 +24,8 @@ if (options.ShowHelp)
 if (options.DataFolder != null) DataFolder.Override(Path.GetFullPath(options.DataFolder));
 ZoneKeeper.Game.Core.DevTools.Enabled = options.Dev;
 ZoneKeeper.Game.Core.DevTools.TerrainExportPath = options.ExportTerrain;
+// A developer's run is a test build: the publisher's log switches and forced A/B sample apply to it.
+if (options.Dev) ZoneKeeper.Engine.BuildInfo.InstallMode = ZoneKeeper.Engine.InstallMode.DeveloperBuild;
 // A throw on another thread ends the process without passing the catch below.
 AppDomain.CurrentDomain.UnhandledException += (_, e) => { if (e.ExceptionObject is Exception x) Log.Crash(x); };
 

@@ -102,12 +102,9 @@ public sealed partial class PlayerHealthHandler : Component
         if (PlayerController.PlayerIsFighting)
         {
             Log.Info("Quor Gameover called");
-            ReportLostGame();
+            Publisher.QVManager.instance?.OnGameFinished(false, 0);
         }
     }
-
-    /// <summary>The publisher root hears of a game finished without a win (QVManager.OnGameFinished(false, 0)).</summary>
-    partial void ReportLostGame();
 
     /// <summary>While the world changes the bubble neither regrows nor drains (WorldManager.changingWorld).</summary>
     partial void ReadChangingWorld(ref bool changing);

@@ -5,6 +5,7 @@ using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Interface;
+using ZoneKeeper.Game.Publisher;
 using ZoneKeeper.Game.Progression;
 
 namespace ZoneKeeper.Game.Core;
@@ -38,6 +39,8 @@ public sealed partial class GameManager : Component
     public EnemyLevelBasedWaveController? waveController;
     /// <summary>The merge-grid screen; it registers itself when created.</summary>
     public MergeHandler? mergeHandler;
+    /// <summary>The game's ad glue, kept across scene loads.</summary>
+    public AdManager? adManager;
 
     public GameState gameState = GameState.HomeScreen;
     /// <summary>Amount per currency index: 0 coins, 1 gems. Scene default: a new player's purse.</summary>
@@ -109,16 +112,12 @@ public sealed partial class GameManager : Component
         worldManager = WorldManager.instance;
         playerSkinManager = PlayerSkinManager.instance;
         weaponManager = WeaponManager.instance;
-        CachePublisherManagers();
+        adManager = AdManager.instance;
         soundManager = SoundManager.instance;
     }
 
-    // Waiting for their subsystems: the publisher root.
-    partial void CachePublisherManagers();
+    // Waiting for their subsystems.
     partial void LinkPersistentManagers();
-    partial void RequestInterstitialFromGlue();
-    partial void RequestRewardFromGlue(int rewardId);
-    partial void HideBanner(bool hide);
 
     /// <summary>True while a wave is being fought.</summary>
     public bool PlayerIsFighting =>
@@ -171,7 +170,7 @@ public sealed partial class GameManager : Component
     void RequestInterstitial()
     {
         InterstitialRequests++;
-        RequestInterstitialFromGlue();
+        (adManager ?? AdManager.instance)?.ShowInterstitialAd();
     }
 
     public void RequestRewardAd(int rewardId)
@@ -179,7 +178,7 @@ public sealed partial class GameManager : Component
         RewardRequests.Add(rewardId);
         // No ads layer answers yet: nothing is shown and nothing is paid.
         Log.Info($"Rewarded ad {rewardId} requested; no ads layer in this build, so it pays nothing");
-        RequestRewardFromGlue(rewardId);
+        (adManager ?? AdManager.instance)?.ShowRewardAd(rewardId);
     }
 
     public void RequestRewardFromMysteryBox(MysteryBoxHandler mysteryBoxHandler, int rewardId)
@@ -373,11 +372,10 @@ public sealed partial class GameManager : Component
         Screen.RenderScale = w > 0 ? RenderResolution.width / (float)w : 1f;
     }
 
-    public void ClickOnPrivacy() => OpenPrivacySettings();
-    partial void OpenPrivacySettings();
+    public void ClickOnPrivacy() => QVManager.instance?.settingManager?.Show();
 
-    public void HideBannerAd() => HideBanner(true);
-    public void ActiveBannerAd() => HideBanner(false);
+    public void HideBannerAd() => QVManager.instance?.adsManager?.HideBanner(true);
+    public void ActiveBannerAd() => QVManager.instance?.adsManager?.HideBanner(false);
 
     public void SaveData() => SaveSystem.SaveGMData(this);
 

@@ -28,10 +28,8 @@ public sealed partial class SoundManager : Component
     public float transitionDuration = 12f;
     public bool transitioning;
 
-    /// <summary>The ad glue's music switch; off unless the glue turns it on.</summary>
-    partial void ReadMusicSwitch(ref bool musicOn);
-
-    public bool MusicSwitchOn { get { bool on = false; ReadMusicSwitch(ref on); return on; } }
+    /// <summary>The ad glue's music switch: off by design, so the music source stays silent.</summary>
+    public bool MusicSwitchOn => Publisher.AdManager.CheckMusicVersion();
 
     protected override void OnCreated()
     {

@@ -26,8 +26,7 @@ public sealed partial class UIManager
 
     static EnemyLevelBasedWaveController? Waves => EnemyLevelBasedWaveController.instance;
 
-    // Waiting for their subsystems: the publisher root, the world travel.
-    partial void ReportGameFinished(bool won);
+    // Waiting for their subsystems: the world travel.
     partial void CheckLevelAndChangeWorld();
 
     public int LevelNumber => Waves?.levelNumber ?? 1;
@@ -105,7 +104,7 @@ public sealed partial class UIManager
         WaveRequested = false;
         Log.Info("Quor LevelComplete called");
         canOnUpgradeIndicators = false;
-        ReportGameFinished(true);
+        Publisher.QVManager.instance?.OnGameFinished(true, 0);
         if (coinCountAtLevelUpText != null) coinCountAtLevelUpText.Text = (Waves?.addedCoinsInCurrentWave ?? 0).ToString();
         if (clearedLevelText != null) clearedLevelText.Text = "LEVEL " + lvlNum;
         if (levelUpBackImage != null)

@@ -196,7 +196,7 @@ public static class MergeShopBuilder
     /// <summary>Watch an ad for coins: the game manager asks for reward 0 and pays it when the ad was watched to the end.</summary>
     static void BuildRewardedCoinsButton(GameObject shopCanvas)
     {
-        var b = UIBuild.Button(shopCanvas, "RewardedCoinsButton", new Vector2(1, 0), new Vector2(-50, 290), new Vector2(84, 104), Color.Hex(0xF2A93B));
+        var b = UIBuild.Button(shopCanvas, "RewardedCoinsButton", new Vector2(1, 0), new Vector2(-50, 245), new Vector2(84, 104), Color.Hex(0xF2A93B));
         var video = Deco(UIBuild.Image(b.gameObject, "Video", new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(40, 40), Color.White, ImageShape.Icon));
         video.Icon = GameIcons.Video;
         var coin = Deco(UIBuild.Image(b.gameObject, "Coin", new Vector2(0.5f, 1), new Vector2(-22, -28), new Vector2(26, 26), Color.White, ImageShape.Icon));

@@ -263,7 +263,10 @@ public sealed class MysteryBoxTests
     [Fact]
     public void The_loot_box_gives_its_first_weapon_free_and_all_three_only_for_a_paid_ad()
     {
-        using var h = new GameHarness().BootToMain();
+        using var h = new GameHarness();
+        // The network has no ad to give: the claim-all request ends unpaid.
+        AdMediation.Controls = AdTestControls.Parse("nofill");
+        h.BootToMain();
         Boxes.ChangeBoxStatAtZoneChanges(1);
         h.Seconds(0.6f);
         var loot = Box(FirstBoxOfZone(1));

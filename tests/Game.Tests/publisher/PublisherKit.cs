@@ -25,6 +25,7 @@ public sealed class PublisherKit : IDisposable
         BuildInfo.InstallMode = mode;
         SystemBrowser.Opener = _ => false;
         Log.Recent.Clear();
+        GameAnalytics.Sent.Clear();
     }
 
     public static QVManager Root => QVManager.instance!;

@@ -75,5 +75,10 @@ public sealed class GameHarness : IDisposable
         Input.SetPointer(p, false); Step();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        // The simulated ad network's controls outlive a runtime reset: back to a network that fills.
+        AdMediation.Controls = new AdTestControls();
+    }
 }

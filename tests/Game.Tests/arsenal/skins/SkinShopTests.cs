@@ -178,6 +178,8 @@ public sealed class SkinShopTests
         var shop = new SkinShopDriver(h);
         shop.GiveGems(10);
         shop.Open();
+        // The network's ad fails to show, so the game keeps running while the reward is paid by hand.
+        AdMediation.Controls = AdTestControls.Parse("displayfail");
 
         h.Tap(Find("FreeGemsButton"));
         Assert.Equal(PlayerSkinManager.GemsRewardId, GM.RewardRequests[^1]);
