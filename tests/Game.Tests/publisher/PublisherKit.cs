@@ -9,7 +9,7 @@ namespace ZoneKeeper.Game.Tests.Publisher;
 /// </summary>
 public sealed class PublisherKit : IDisposable
 {
-    static readonly string SystemLanguage = DeviceInfo.SystemLanguage;
+    readonly string systemLanguage = DeviceInfo.SystemLanguage;
     public GameHarness H { get; }
 
     public PublisherKit(Action<QVConfig>? settings = null, string ads = "", InstallMode mode = InstallMode.Store, string? dataDir = null)
@@ -52,7 +52,7 @@ public sealed class PublisherKit : IDisposable
         WallClock.Override = null;
         AResourcesManager.Replacement = null;
         AttributionSdk.DeferredDeepLinkAnswer = AttributionSdk.DefaultAnswer();
-        DeviceInfo.SystemLanguage = SystemLanguage;
+        DeviceInfo.SystemLanguage = systemLanguage;
         Environment.SetEnvironmentVariable(QVConfig.ServerUrlVariable, null);
     }
 
