@@ -1,5 +1,7 @@
 using ZoneKeeper.Game.Enemies;
 
+using ZoneKeeper.Game.Interface;
+
 namespace ZoneKeeper.Game.Progression;
 
 /// <summary>
@@ -141,15 +143,19 @@ public sealed class ModulesDesign
         }
 
         // The first start's tutorial: the first two rungs end the zone steps, the first pad the shop-unlock step.
+        // Each step hides the wave button until its purchase, once the player holds the step's coins: what it
+        // asks for must cost no more, or a new player is stuck.
         var first = worlds[0];
         for (int i = 0; i < 2; i++)
         {
             if (first.rungs[i].tutorialIndex != 0) Fail($"worlds[0].rungs[{i}].tutorialIndex", "must be 0 (the zone steps)");
-            int cap = i == 0 ? 50 : 100;
-            if (first.rungs[i].price > cap) Fail($"worlds[0].rungs[{i}].price", $"must be at most {cap} for the zone steps");
+            int cap = i == 0 ? TutorialManager.Zone1Coins : TutorialManager.Zone2Coins;
+            if (first.rungs[i].price > cap) Fail($"worlds[0].rungs[{i}].price", $"must be at most {cap}, the coins the zone step waits for");
         }
         if (first.pads.Count == 0) Fail("worlds[0].pads", "needs the shop-unlock building first");
         if (first.pads[0].tutorialIndex != 1) Fail("worlds[0].pads[0].tutorialIndex", "must be 1 (the shop-unlock building)");
-        if (first.pads[0].prices[0] > 50) Fail("worlds[0].pads[0].prices[0]", "must be at most 50 for the shop-unlock step");
+        if (first.pads[0].prices.Sum() > TutorialManager.ShopUnlockCoins)
+            Fail(first.pads[0].prices.Count == 1 ? "worlds[0].pads[0].prices[0]" : "worlds[0].pads[0].prices",
+                $"must add up to at most {TutorialManager.ShopUnlockCoins}, the coins the shop-unlock step waits for");
     }
 }

@@ -43,6 +43,8 @@ public sealed class ModulesDataLintTests
         { "worlds[2].rungs[0].targetZoneIndex", "40", "worlds[2].rungs[0].targetZoneIndex" },
         { "worlds[0].rungs[0].price", "60", "worlds[0].rungs[0].price" },
         { "worlds[0].rungs[1].tutorialIndex", "100", "worlds[0].rungs[1].tutorialIndex" },
+        { "worlds[0].rungs[1].price", "101", "worlds[0].rungs[1].price" },
+        { "worlds[0].pads[0].prices", "[30, 30]", "worlds[0].pads[0].prices" },
         { "worlds[0].pads[0].prices[0]", "51", "worlds[0].pads[0].prices[0]" },
         { "worlds[0].pads[0].tutorialIndex", "100", "worlds[0].pads[0].tutorialIndex" },
         { "worlds[1].pads[1].building", "\"castle\"", "worlds[1].pads[1].building" },
