@@ -44,6 +44,8 @@ public sealed class QVManager : BaseManager
             qvConfig.activeLogs = QVLogCategories.None;
             qvConfig.ABDebugLog = false;
         }
+        // A test build writes what the analytics service is sent to the log; a store build keeps it quiet.
+        AnalyticsService.DebugLog = IsTestBuild;
         Runtime.SceneUnloaded += CloseGameLeftOpen;
         Log.Info("[Stagewell] QVManager : Initialize !");
     }

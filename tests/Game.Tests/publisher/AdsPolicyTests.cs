@@ -65,6 +65,20 @@ public sealed class AdsPolicyTests
         Assert.False(Ads.iInterstitial.ActiveSelf);
     }
 
+    [Fact]
+    public void An_interstitial_that_fails_to_show_takes_its_cover_away()
+    {
+        using var k = new PublisherKit(ads: "displayfail").BootReady();
+        Ads.delayInterstitialOverride = 0;
+        k.H.Seconds(20);
+        Ads.ShowInterstitial(null);
+        Assert.True(Ads.ShowInterstitial(null, 0));
+        Assert.True(Ads.iInterstitial!.ActiveSelf);
+        k.H.Step(2);
+        Assert.False(Ads.iInterstitial.ActiveSelf);
+        Assert.Equal(1, Clock.TimeScale);
+    }
+
     static UIButton CloseOf(GameObject overlay) => overlay.GetComponentsInChildren<UIButton>(true).Single(b => b.name == "AdCloseButton");
 
     [Theory]

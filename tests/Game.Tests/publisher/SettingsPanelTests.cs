@@ -76,6 +76,7 @@ public sealed class SettingsPanelTests
             ["I18n/FR"] = "{\"Settings\": [1, 2]}",
             ["I18nBase/EN"] = "{\"Close\":\"Close\",\"Settings\":\"Base\"}",
         };
+        KeyValueStore.SetString("LANGUAGE1", "EN");
         k.BootToMain();
         Panel.Show();
         k.H.Step();

@@ -130,7 +130,12 @@ public sealed class AdsManager : BaseManager
             qvManager.analyticsManager?.InterstitialShow();
             qvManager.dataManager?.IncrementInterstitialsNb();
         };
-        e.DisplayFailed += (_, _, _) => LoadInterstitial();
+        e.DisplayFailed += (_, _, _) =>
+        {
+            // The cover would otherwise stay over the game with no ad ever coming to close it.
+            iInterstitial?.SetActive(false);
+            LoadInterstitial();
+        };
         e.Hidden += (_, _) =>
         {
             interstitialVisible = false;
@@ -229,7 +234,12 @@ public sealed class AdsManager : BaseManager
         return false;
     }
 
-    public void _ShowInterstitial() => AdMediation.ShowInterstitial(GetInterstitialKey());
+    public void _ShowInterstitial()
+    {
+        // A delayed show whose ad went meanwhile takes its cover away instead of leaving it up.
+        if (!AdMediation.IsInterstitialReady(GetInterstitialKey())) { iInterstitial?.SetActive(false); return; }
+        AdMediation.ShowInterstitial(GetInterstitialKey());
+    }
 
     public bool ShowRewarded(Action<bool>? action)
     {
