@@ -176,8 +176,6 @@ public sealed partial class GameManager : Component
     public void RequestRewardAd(int rewardId)
     {
         RewardRequests.Add(rewardId);
-        // No ads layer answers yet: nothing is shown and nothing is paid.
-        Log.Info($"Rewarded ad {rewardId} requested; no ads layer in this build, so it pays nothing");
         (adManager ?? AdManager.instance)?.ShowRewardAd(rewardId);
     }
 

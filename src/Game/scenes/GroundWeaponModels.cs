@@ -18,6 +18,8 @@ namespace ZoneKeeper.Game.Scenes;
 /// </summary>
 public static class GroundWeaponModels
 {
+    /// <summary>Towers stand a little larger than life so they read beside the enemies from the camera's height.</summary>
+    const float ModelScale = 1.3f;
     static readonly Color SkinColor = Color.Hex(0xF2C29B);
     static readonly Color RubbleColor = Color.Hex(0x4A4036), MetalDark = Color.Hex(0x2B2F36), Wood = Color.Hex(0x9C7A4B);
 
@@ -64,8 +66,9 @@ public static class GroundWeaponModels
         w.bombImpactRadius = v.bombRadius;
 
         // The model scales with the level; the range trigger on the root does not.
+        float size = v.size * ModelScale;
         var model = new GameObject("Model", root.Transform);
-        model.Transform.LocalScale = new Vector3(v.size);
+        model.Transform.LocalScale = new Vector3(size);
         Part(model.Transform, "Base", Mesh.Cylinder, new Vector3(0, 0.08f, 0), new Vector3(1.9f, 0.08f, 1.9f), Color.Lerp(body, Color.Black, 0.35f));
         Part(model.Transform, "BaseRing", Mesh.Cylinder, new Vector3(0, 0.17f, 0), new Vector3(1.6f, 0.02f, 1.6f), accent);
         for (int p = 0; p <= level; p++)
@@ -96,21 +99,21 @@ public static class GroundWeaponModels
         }
         shooter.weaponData = w;
         shooter.weaponHealthHandler = health;
-        height *= v.size;
-        box.Size = new Vector3(1.3f * v.size, height, 1.3f * v.size);
+        height *= size;
+        box.Size = new Vector3(1.3f * size, height, 1.3f * size);
         box.Center = new Vector3(0, height / 2, 0);
 
         if (shooter is TurretsShootHandler or CrossbowShootHandler)
         {
             // On from the start: the rescan right after a purchase must already see it.
             var obstacle = new GameObject("AIObstacle", root.Transform);
-            obstacle.AddComponent<NavObstacle>().AsCircle(0.75f * v.size);
+            obstacle.AddComponent<NavObstacle>().AsCircle(0.75f * size);
             if (shooter is TurretsShootHandler t) t.activeAIObstacle = obstacle;
             else ((CrossbowShootHandler)shooter).activeAIObstacle = obstacle;
         }
 
         BuildUpgradePad(root.Transform, v, level == kind.levels.Count - 1);
-        BuildWreck(root.Transform, health, v.size);
+        BuildWreck(root.Transform, health, size);
         BuildTowerHealthBar(root.Transform, health, height + 0.5f);
 
         var target = DamageHandler.Attach(root, kind.tower switch
@@ -119,7 +122,7 @@ public static class GroundWeaponModels
             Tower.Bomber or Tower.FireCannon => DamageHandler.ObjectType.BomberTower,
             Tower.Laser => DamageHandler.ObjectType.LaserGun,
             _ => DamageHandler.ObjectType.Turrets,
-        }, points: 6, radius: 1.7f * v.size);
+        }, points: 6, radius: 1.7f * size);
         target.weaponHealthHandler = health;
         return root;
     }
@@ -133,7 +136,7 @@ public static class GroundWeaponModels
     static void BuildUpgradePad(Transform root, Level v, bool last)
     {
         var holder = new GameObject("UpgradeModule", root);
-        holder.Transform.LocalPosition = new Vector3(0, 0, -2.2f);
+        holder.Transform.LocalPosition = new Vector3(0, 0, -2.5f);
         var module = holder.AddComponent<UpgradeModuleHandler>();
         module.moduleType = UpgradeModuleHandler.ModuleType.MysteryBoxUnlock;
         module.paymentData = new(last ? new() : new() { new(v.upgradePrice, 0, CurrencyManager.CurrencyType.Coin) }, ModuleStat.None);
