@@ -106,9 +106,8 @@ public sealed partial class PlayerHealthHandler : Component
         }
     }
 
-    /// <summary>While the world changes the bubble neither regrows nor drains (WorldManager.changingWorld).</summary>
-    partial void ReadChangingWorld(ref bool changing);
-    bool WorldIsChanging() { bool c = false; ReadChangingWorld(ref c); return c; }
+    /// <summary>While the world changes the bubble neither regrows nor drains.</summary>
+    static bool WorldIsChanging() => Progression.WorldManager.instance is { changingWorld: true };
 
     public float FillAmount => sliderImages.Count > 0 ? sliderImages[0].FillAmount : 1f;
 

@@ -3,7 +3,7 @@ using ZoneKeeper.Engine;
 namespace ZoneKeeper.Game.Enemies;
 
 /// <summary>Relays the events of an animated model's clips to the game.</summary>
-public sealed partial class AnimationCalls : Component
+public sealed class AnimationCalls : Component
 {
     public EnemyController? enemyController;
 
@@ -13,11 +13,8 @@ public sealed partial class AnimationCalls : Component
     /// <summary>Rescans the path-finding ground (a clip that changes the ground calls it).</summary>
     public void GenerateEnemies() => ScanGround();
 
-    /// <summary>The world-arrival collection clip has ended.</summary>
-    public void OnCollectAnimationEnd() => CollectAnimationEnded();
+    /// <summary>The badge panel's clip has ended.</summary>
+    public void OnCollectAnimationEnd() => Progression.WorldManager.instance?.OnCollectAnimationEnd();
 
     void ScanGround() => SafeZoneHandler.instance?.ScanGround();
-
-    /// <summary>Clears the world manager's collection flag (WorldManager.collectionUIisActive) once it exists.</summary>
-    partial void CollectAnimationEnded();
 }

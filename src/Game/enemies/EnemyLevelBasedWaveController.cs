@@ -85,8 +85,8 @@ public sealed class EnemyLevelBasedWaveController : Component
         SetSliderLevelValues();
         SafeZoneHandler.instance?.UpdateLevelBasedZone(levelNumber - 1, true, true);
 
-        // The stored world, as the world travel leaves it.
-        CurrentWorld = ValidWorld(KeyValueStore.GetInt("CurrentWorld", 0));
+        // The world manager has read (and mended) the stored world by now.
+        CurrentWorld = ValidWorld((int)(Progression.WorldManager.instance?.currentWorld ?? Progression.WorldManager.WorldType.World_1));
         currentWorldEnemies.Clear();
         if (CurrentWorld < enemyListByWorlds.Count) currentWorldEnemies.AddRange(enemyListByWorlds[CurrentWorld].enemyTemplates);
         ClampLevelIndex();

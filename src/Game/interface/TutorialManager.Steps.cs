@@ -98,8 +98,8 @@ public sealed partial class TutorialManager
         if (target != null) CameraMovement.instance?.ChangeTarget(target, true);
     }
 
-    /// <summary>The current world's time machine, once the world has one standing.</summary>
-    Transform? TimeMachine() => null;
+    /// <summary>The current world's time machine.</summary>
+    Transform? TimeMachine() => (worldManager ?? WorldManager.instance)?.GetCurrentWorldUFOPosition();
 
     public bool CheckAndActiveZone1Tutorial()
     {

@@ -1,17 +1,15 @@
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Enemies;
+using ZoneKeeper.Game.Progression;
 
 namespace ZoneKeeper.Game.Interface;
 
-/// <summary>The debug level buttons: step a level counter and show the zone for it; jump to the next world.</summary>
+/// <summary>The debug level buttons: step a level counter and show the zone for it; start the trip to the next world.</summary>
 public sealed partial class UIManager
 {
     /// <summary>Level counter of the debug level buttons.</summary>
     public int currentLevel = 16;
     public UIText? levelText;
-
-    // The world manager is not in this build; the jump does nothing without it.
-    partial void ChangeWorldNow();
 
     public void UpdateLevelManually(int updateBy)
     {
@@ -20,5 +18,5 @@ public sealed partial class UIManager
         SafeZoneHandler.instance?.UpdateLevelBasedZone(currentLevel, true, false);
     }
 
-    public void LoadNextWorld() => ChangeWorldNow();
+    public void LoadNextWorld() => WorldManager.instance?.ChangeWorld();
 }

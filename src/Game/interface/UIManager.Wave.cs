@@ -26,9 +26,6 @@ public sealed partial class UIManager
 
     static EnemyLevelBasedWaveController? Waves => EnemyLevelBasedWaveController.instance;
 
-    // Waiting for their subsystems: the world travel.
-    partial void CheckLevelAndChangeWorld();
-
     public int LevelNumber => Waves?.levelNumber ?? 1;
 
     /// <summary>The wave button: inert, shrinks away, and the next wave starts.</summary>
@@ -132,8 +129,8 @@ public sealed partial class UIManager
         yield return Wait.Seconds(0.75f);
         levelUpBackImage?.gameObject.SetActive(false);
 
-        // Every 20th level leaves the buttons and pads to the world travel; see the end.
-        bool worldEnd = lvlNum % 20 == 0;
+        // A level that ends the world leaves the buttons and pads to the trip; see the end.
+        bool worldEnd = WorldManager.IsDepartureLevel(lvlNum);
         bool noStepDue = TutorialManager.instance?.CheckForShopUnlock() ?? true;
         if (noStepDue && !worldEnd) GiveBackButtons();
         if (MysteryBoxManager.instance is { } boxes)
@@ -155,10 +152,12 @@ public sealed partial class UIManager
         // Waves are held back until here, so the indicators never come back on mid-fight.
         canOnUpgradeIndicators = true;
         LevelUpRunning = false;
-        CheckLevelAndChangeWorld();
+        bool travelling = WorldManager.instance?.CheckLevelAndChangeWorld() == true;
+        if (travelling) WaveRequested = false;
         // Held for a travel that did not start, they would never come back: the player could only quit.
-        if (worldEnd && WorldManager.instance is not { changingWorld: true })
+        else if (worldEnd)
         {
+            Log.Warn($"Level {lvlNum} ended the world but no trip started; play goes on here");
             if (noStepDue) GiveBackButtons();
             UpgradeModulesDataHandler.instance?.ToggleTriggerArea(true);
             CrystalManager.instance?.ToggleCrystals(true);

@@ -23,6 +23,11 @@ public sealed partial class UIManager : Component
     public bool canOnUpgradeIndicators = true;
     /// <summary>The action panel over the box, weapon pad or zone post the player stands at.</summary>
     public CommonFollowUIHandler? commonFollowUIHandler;
+    /// <summary>The badge panel the world travel shows when a world is left; its clip reports its end.</summary>
+    public GameObject? elementCollectionUI;
+    /// <summary>The badge of the world being left, and its title.</summary>
+    public UIImage? batchImage;
+    public UIText? batchTitle;
 
     protected override void OnCreated()
     {

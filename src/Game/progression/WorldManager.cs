@@ -1,14 +1,19 @@
+using System.Collections;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
+using ZoneKeeper.Game.Enemies;
+using ZoneKeeper.Game.Interface;
 
 namespace ZoneKeeper.Game.Progression;
 
 /// <summary>
 /// The world of this scene: read from the store when the scene is built, it switches on that
-/// world's objects and terrain. Every per-world list of the game is indexed with <see cref="currentWorld"/>.
+/// world's objects, terrain and time machine. Every per-world list of the game is indexed with
+/// <see cref="currentWorld"/>. After every 20th level it runs the departure to the next world, and
+/// after the reload into that world the arrival.
 /// </summary>
 public sealed class WorldManager : Component
 {
@@ -17,6 +22,14 @@ public sealed class WorldManager : Component
     public const string CurrentWorldKey = "CurrentWorld", WorldNumberKey = "WorldNumber", WorldCounterKey = "WorldCounter", PlayUFOLandingKey = "PlayUFOLanding";
     /// <summary>A world lasts this many levels.</summary>
     public const int LevelsPerWorld = 20;
+    /// <summary>Planets on the way home; "WorldNumber" runs 1 to this and again from 1.</summary>
+    public const int LastPlanet = 6;
+    public const int WorldCount = 3;
+    public const float ArrivalRise = 100f;
+    /// <summary>Longest wait for the badge's clip to report its end: a clip that never does must not hold the trip.</summary>
+    public const float BadgeWaitLimit = 5f;
+    /// <summary>The tutorial's story line that calls the player to the machine.</summary>
+    public const int WorldChangeStoryLine = 7;
 
     public static WorldManager? instance;
 
@@ -30,8 +43,22 @@ public sealed class WorldManager : Component
     public List<WorldObjectSet> terrainsByWorld = new();
     /// <summary>The skin shop's entrance, standing from the second planet on.</summary>
     public GameObject? playerSkinShop;
+    /// <summary>Per world, the time machine.</summary>
+    public List<Func<GameObject>> timemachinesByWolrd = new();
+    /// <summary>Per world, the time machine's stand.</summary>
+    public List<Transform> timemachinePositionByWorld = new();
+    public TimeMachineReferences? currentWorldTimemachine;
+    public Func<GameObject>? spaceMapHandler;
+    /// <summary>Per world, the badge won when it is left.</summary>
+    public List<WorldBadge> batchesByWorld = new();
+    public Func<GameObject>? playerDisappearParticle;
     public bool changingWorld;
     public bool collectionUIisActive;
+
+    /// <summary>The space map this departure opened.</summary>
+    public SpaceMapHandler? SpaceMap { get; private set; }
+    /// <summary>True from the start of the arrival until the player has control again.</summary>
+    public bool Landing { get; private set; }
 
     public sealed class WorldObjectSet
     {
@@ -39,6 +66,8 @@ public sealed class WorldManager : Component
         /// <summary>Templates of the set, for sets that are created rather than switched (terrains).</summary>
         public List<Func<GameObject>> worldTemplates = new();
     }
+
+    public readonly record struct WorldBadge(string Title, Color Color);
 
     protected override void OnCreated()
     {
@@ -52,13 +81,35 @@ public sealed class WorldManager : Component
             // Every per-world list has three entries: an edited store must not index past them.
             Log.Warn($"Stored {CurrentWorldKey} {stored} names no world; starting in {currentWorld}");
             stored = (int)currentWorld;
+            KeyValueStore.SetInt(CurrentWorldKey, stored);
         }
         currentWorld = (WorldType)stored;
+        int planet = KeyValueStore.GetInt(WorldNumberKey);
+        if (planet is < 0 or > LastPlanet)
+        {
+            // The space map has no such planet: wrap onto the way home.
+            int mended = planet < 0 ? 0 : (planet - 1) % LastPlanet + 1;
+            Log.Warn($"Stored {WorldNumberKey} {planet} names no planet; using {mended}");
+            KeyValueStore.SetInt(WorldNumberKey, mended);
+        }
+        if (KeyValueStore.GetInt(WorldCounterKey) < 0)
+        {
+            Log.Warn($"Stored {WorldCounterKey} {KeyValueStore.GetInt(WorldCounterKey)} is below 0; using 0");
+            KeyValueStore.SetInt(WorldCounterKey, 0);
+        }
 
         foreach (var set in listOfObjectsByWorld)
             foreach (var o in set.worldObjects) o.SetActive(false);
         if (SetOf(listOfObjectsByWorld) is { } mine)
             foreach (var o in mine.worldObjects) o.SetActive(true);
+
+        int w = (int)currentWorld;
+        if (w < timemachinesByWolrd.Count && w < timemachinePositionByWorld.Count)
+        {
+            var stand = timemachinePositionByWorld[w];
+            var machine = Instantiate(timemachinesByWolrd[w], stand.Position, Quaternion.Identity, stand);
+            currentWorldTimemachine = machine.GetComponent<TimeMachineReferences>();
+        }
 
         if (SetOf(terrainsByWorld) is { } terrains)
             for (int i = 0; i < terrains.worldTemplates.Count; i++)
@@ -79,6 +130,8 @@ public sealed class WorldManager : Component
     {
         playerController = PlayerController.instance;
         gameManager = GameManager.instance;
+        if (KeyValueStore.GetInt(PlayUFOLandingKey) == 1) PlayerLanding();
+        else if (DepartureOwed()) StartRoutine(DepartOnceSettled());
     }
 
     protected override void OnDestroyed()
@@ -89,6 +142,203 @@ public sealed class WorldManager : Component
     /// <summary>The level number shown for a per-world level: 20 more for every world completed.</summary>
     public static int GetLevelNumberFromLevelIndex(int index) => index + LevelsPerWorld * KeyValueStore.GetInt(WorldCounterKey);
 
+    public Transform? GetCurrentWorldUFOPosition() => currentWorldTimemachine?.transform;
+
     /// <summary>The whole-game save's share: the world to load next time.</summary>
     public void SaveTestData() => KeyValueStore.SetInt(CurrentWorldKey, (int)currentWorld);
+
+    /// <summary>Whether finishing level <paramref name="completed"/> ends the world: levels 20, 40, 60, ...</summary>
+    public static bool IsDepartureLevel(int completed) => completed > 0 && completed % LevelsPerWorld == 0;
+
+    /// <summary>
+    /// A 20th level's counters are stored the moment it completes, the trip's a few seconds later:
+    /// a start in between still owes exactly the next world.
+    /// </summary>
+    public static bool DepartureOwed()
+    {
+        int completed = KeyValueStore.GetInt(EnemyLevelBasedWaveController.LevelNumberKey, 1) - 1;
+        return IsDepartureLevel(completed) && completed == LevelsPerWorld * (KeyValueStore.GetInt(WorldCounterKey) + 1);
+    }
+
+    IEnumerator DepartOnceSettled()
+    {
+        // Every first frame has run by the next one: the buttons they show are then taken away.
+        yield return null;
+        Log.Info("A departure was due when the game stopped; it starts now");
+        ChangeWorld();
+    }
+
+    /// <summary>The level-up's last step: after levels 20, 40, 60, ... the world changes. True while a departure runs.</summary>
+    public bool CheckLevelAndChangeWorld()
+    {
+        var waves = EnemyLevelBasedWaveController.instance;
+        int levelNumber = waves?.levelNumber ?? 1;
+        Log.Info("ChangeWOlrd Called_World : " + (levelNumber - 1));
+        // With the counter held still the level just played is the stored one, not the one before it.
+        int completed = waves is { stopFlow: true } ? levelNumber : levelNumber - 1;
+        if (IsDepartureLevel(completed)) ChangeWorld();
+        return changingWorld;
+    }
+
+    public void ChangeWorld()
+    {
+        if (changingWorld) return;
+        changingWorld = true;
+        StartRoutine(GoToTheNextWorld());
+    }
+
+    /// <summary>The badge panel's clip has ended.</summary>
+    public void OnCollectAnimationEnd() => collectionUIisActive = false;
+
+    IEnumerator GoToTheNextWorld()
+    {
+        // Everything the change stores is written before the first wait, so a kill during the
+        // walk or the space map starts the new world next time.
+        int worldNumber = KeyValueStore.GetInt(WorldNumberKey) + 1;
+        if (worldNumber > LastPlanet) worldNumber = 1;
+        KeyValueStore.SetInt(WorldNumberKey, worldNumber);
+        KeyValueStore.SetInt(PlayUFOLandingKey, 1);
+        int next = (int)currentWorld + 1;
+        KeyValueStore.SetInt(CurrentWorldKey, next >= WorldCount ? 0 : next);
+        KeyValueStore.SetInt(WorldCounterKey, KeyValueStore.GetInt(WorldCounterKey) + 1);
+
+        var registry = UpgradeModulesDataHandler.instance;
+        registry?.ToggleTriggerArea(false);
+        registry?.ResetZoneIndexOnWorldChange();
+
+        (gameManager ?? GameManager.instance)?.setcutomcoins();
+        KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelIndexKey, 0);
+
+        if ((mysteryBoxManager ?? MysteryBoxManager.instance) is { } boxes)
+        {
+            boxes.ToggleMysteryBoxes(false);
+            boxes.ResetDataForNextWorld();
+        }
+        var ui = UIManager.instance;
+        ui?.DisableShopButtons();
+        // The wave button may be up (a trip owed from the last start, the debug button): no wave now.
+        ui?.DisableWaveStartButton();
+
+        var machine = currentWorldTimemachine;
+        machine?.playerSkinInUFO?.ActiveSkin(SelectedSkin);
+
+        collectionUIisActive = true;
+        int w = (int)currentWorld;
+        if (ui?.elementCollectionUI != null)
+        {
+            if (ui.batchImage != null && w < batchesByWorld.Count) ui.batchImage.Color = batchesByWorld[w].Color;
+            if (ui.batchTitle != null && w < batchesByWorld.Count) ui.batchTitle.Text = batchesByWorld[w].Title;
+            ui.elementCollectionUI.SetActive(true);
+        }
+        float waited = 0;
+        while (collectionUIisActive && waited < BadgeWaitLimit)
+        {
+            yield return null;
+            waited += Clock.Delta;
+        }
+        if (collectionUIisActive) Log.Warn("The badge's clip never reported its end; the trip goes on");
+        collectionUIisActive = false;
+        ui?.elementCollectionUI?.SetActive(false);
+
+        var player = playerController ?? PlayerController.instance;
+        var movement = player?.playerMovement;
+        if (machine != null && movement != null)
+        {
+            movement.WalkPlayerToTarget(machine.transform);
+            machine.pathTutorialArrow?.SetActive(true);
+            TutorialManager.instance?.ToggleStoryLineInWorldChange(true, WorldChangeStoryLine);
+            while (movement.isWalkingForOtherTarget) yield return null;
+            TutorialManager.instance?.ToggleStoryLineInWorldChange(false, WorldChangeStoryLine);
+            machine.pathTutorialArrow?.SetActive(false);
+        }
+
+        if (movement != null) movement.Enabled = false;
+        machine?.ufoOnAnimation?.Play(TimeMachineReferences.TurnOnClip);
+        ZoneMeshGenerator.instance?.ToggleZoneByIndex(ZoneOutlineLink.BubbleCircle, false);
+        if (player != null)
+        {
+            var at = player.transform.Position + new Vector3(0, 1, 0);
+            ParticleManager.instance?.GenerateObjectWithSelfRotation(playerDisappearParticle, at.X, at.Y, at.Z);
+        }
+        if (machine != null && machine.teleportObjects.Count > 0) machine.teleportObjects[0].SetActive(true);
+        player?.gameObject.SetActive(false);
+        if (machine != null)
+            foreach (var t in machine.tweenAnimations) t.Enabled = true;
+
+        yield return Wait.Seconds(2f);
+
+        if (machine != null)
+        {
+            var mt = machine.transform;
+            Vector3 from = mt.Position, to = from + new Vector3(0, ArrivalRise, 0);
+            Tween.Custom(mt, 1f, f => mt.Position = Vector3.Lerp(from, to, InBack(f, 0.5f))).SetEase(Ease.Linear);
+            if (machine.teleportObjects.Count > 2) machine.teleportObjects[2].SetActive(true);
+        }
+
+        yield return Wait.Seconds(1.5f);
+
+        ui?.inGameUI?.SetActive(false);
+        if (spaceMapHandler != null)
+        {
+            var cam = Camera.Main?.transform.Position ?? Vector3.Zero;
+            var map = Instantiate(spaceMapHandler, cam + new Vector3(0, -13, 16), Quaternion.Identity, transform);
+            map.SetActive(true);
+            SpaceMap = map.GetComponent<SpaceMapHandler>();
+            SpaceMap?.OnActivePlanetPanel(worldNumber);
+        }
+    }
+
+    static int SelectedSkin => PlayerSkinManager.instance?.selectedSkin ?? 0;
+
+    /// <summary>In-back easing with its own overshoot.</summary>
+    static float InBack(float t, float s) => (s + 1) * t * t * t - s * t * t;
+
+    public void PlayerLanding()
+    {
+        KeyValueStore.SetInt(PlayUFOLandingKey, 0);
+        StartRoutine(DropPlayerAndLandUFO());
+    }
+
+    IEnumerator DropPlayerAndLandUFO()
+    {
+        Landing = true;
+        var player = playerController ?? PlayerController.instance;
+        var movement = player?.playerMovement;
+        var ui = UIManager.instance;
+        var machine = currentWorldTimemachine;
+        if (movement != null) movement.Enabled = false;
+        // Nothing may start a wave while the machine comes down.
+        ui?.DisableWaveStartButton();
+        yield return Wait.Seconds(1f);
+
+        ui?.inGameUI?.SetActive(false);
+        movement?.TogglePlayerMesh(false);
+        yield return Wait.Seconds(2f);
+
+        if (machine != null)
+        {
+            if (machine.ufoCollider != null) machine.ufoCollider.Enabled = false;
+            if (player != null) machine.transform.Position = player.transform.Position;
+            machine.ufoOnAnimation?.Play(TimeMachineReferences.LandingClip);
+        }
+        yield return Wait.Seconds(1f);
+
+        movement?.TogglePlayerMesh(true);
+        if (movement != null) movement.StartRoutine(movement.WakeThePlayerAnim());
+        ui?.DisableWaveStartButton();
+        UpgradeModulesDataHandler.instance?.ToggleTriggerArea(false);
+        yield return Wait.Seconds(2f);
+
+        if (machine != null && machine.transform.Parent is { } stand)
+            Tween.Move(machine.transform, stand.Position, 2f);
+        yield return Wait.Seconds(2f);
+
+        if (machine?.ufoCollider != null) machine.ufoCollider.Enabled = true;
+        ui?.inGameUI?.SetActive(true);
+        machine?.ufoOnAnimation?.Play(TimeMachineReferences.IdleClip);
+        ui?.EnableWaveStartButton();
+        if (movement != null) movement.Enabled = true;
+        UpgradeModulesDataHandler.instance?.ToggleTriggerArea(true);
+        Landing = false;
+    }
 }

@@ -22,6 +22,7 @@ public static partial class MainSceneBuilder
         MergeShopBuilder.Build(s);
         EnemiesBuilder.Build(s);
         ProgressionBuilder.Build(s);
+        WorldTravelBuilder.Build(s);
         MysteryBoxBuilder.Build(s);
         SkinShopBuilder.Build(s);
         CrystalBuilder.Build(s);

@@ -10,8 +10,6 @@ namespace ZoneKeeper.Game.Scenes;
 /// <summary>The world manager, the module registry and every module pad: buildings, the zone post, the shop entrance.</summary>
 public static class ProgressionBuilder
 {
-    /// <summary>Ground colour of each world's terrain.</summary>
-    static readonly Color[] TerrainColors = { Color.Hex(0x6FA85A), Color.Hex(0xC9B27A), Color.Hex(0x8FA7B8) };
     static readonly Color SiteColor = Color.Hex(0xB89B6A), PadGold = Color.Hex(0xF2B134), ZoneColor = Color.Hex(0x2FB7A8);
 
     public static Vector3 MergeShopPadPosition
@@ -33,8 +31,7 @@ public static class ProgressionBuilder
             var world = design.worlds[w];
             var root = new GameObject(world.worldName + "_Objects");
             worldManager.listOfObjectsByWorld.Add(new WorldManager.WorldObjectSet { worldObjects = { root } });
-            var color = TerrainColors[w % TerrainColors.Length];
-            worldManager.terrainsByWorld.Add(new WorldManager.WorldObjectSet { worldTemplates = { () => Terrain(color) } });
+            worldManager.terrainsByWorld.Add(new WorldManager.WorldObjectSet { worldTemplates = WorldTravelBuilder.Terrains(w) });
             foreach (var pad in world.pads) pads.Add(BuildBasePad(s, root, pad));
 
             var ladder = new VariablesHandler.ZoneDataByWorld { worldName = world.worldName };
@@ -72,19 +69,6 @@ public static class ProgressionBuilder
         registry.allUpgradeModuleHandlers.AddRange(pads);
         registry.allUpgradeModuleHandlers.Add(skinShop);
         s.basePads = pads;
-    }
-
-    static GameObject Terrain(Color color)
-    {
-        // Created at (-50, y, -50): the plane sits 50 in, so the ground stays centred on the start.
-        var root = new GameObject("Terrain");
-        var ground = new GameObject("Ground", root.Transform);
-        ground.Transform.LocalPosition = new Vector3(50, 0, 50);
-        ground.Transform.LocalScale = new Vector3(140, 1, 140);
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Plane;
-        r.Material = new Material(color, "Ground");
-        return root;
     }
 
     /// <summary>A building site: pay coin by coin on the pad, and the building stands.</summary>

@@ -117,14 +117,27 @@ public sealed class WaveControllerTests
     }
 
     [Fact]
-    public void A_stored_world_past_the_designers_worlds_plays_the_last_one()
+    public void A_stored_world_past_the_designers_worlds_plays_the_world_the_ground_shows()
     {
         using var h = new GameHarness();
         KeyValueStore.SetInt("CurrentWorld", 7);
         h.BootToMain();
+        // The world manager mends the key; the waves follow it, so enemies and terrain agree.
+        Assert.Equal(0, Wave.CurrentWorld);
+        Assert.Equal(Wave.enemyListByWorlds[0].enemyTemplates.Count, Wave.currentWorldEnemies.Count);
+        Assert.Contains(Log.Recent, l => l.Contains("CurrentWorld 7"));
+        Wave.StartNextWave(false);
+        h.Seconds(2);
+        Assert.Equal(EnemyController.World1, Wave.enemyControllersRef[0].enemysWorld);
+    }
+
+    [Fact]
+    public void The_waves_play_the_world_the_manager_loaded()
+    {
+        using var h = new GameHarness();
+        KeyValueStore.SetInt("CurrentWorld", 2);
+        h.BootToMain();
         Assert.Equal(2, Wave.CurrentWorld);
-        Assert.Equal(Wave.enemyListByWorlds[2].enemyTemplates.Count, Wave.currentWorldEnemies.Count);
-        Assert.Contains(Log.Recent, l => l.Contains("World 7"));
         Wave.StartNextWave(false);
         h.Seconds(2);
         Assert.Equal(EnemyController.World3, Wave.enemyControllersRef[0].enemysWorld);

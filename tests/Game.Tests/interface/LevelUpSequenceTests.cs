@@ -220,8 +220,8 @@ public sealed class LevelUpSequenceTests
     }
     [Theory]
     [InlineData(7, false, true)]
-    [InlineData(20, false, true)] // no travel between worlds starts, so nothing else would bring them back
-    [InlineData(40, false, true)]
+    [InlineData(21, false, true)]
+    [InlineData(39, false, true)]
     [InlineData(20, true, false)] // the world travel has started and takes over
     public void After_the_sequence_the_buttons_come_back_unless_the_world_changes(int completed, bool worldChanging, bool buttonsBack)
     {
@@ -248,7 +248,7 @@ public sealed class LevelUpSequenceTests
     }
 
     [Fact]
-    public void After_a_relaunch_at_level_20_the_won_wave_leaves_a_way_to_the_next_one()
+    public void After_a_relaunch_at_level_20_the_won_wave_hands_over_to_the_trip_not_to_a_wave()
     {
         using var h = new GameHarness();
         KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelIndexKey, 19);
@@ -258,13 +258,13 @@ public sealed class LevelUpSequenceTests
         var pad = ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver.ShopPad;
         PlayFirstWaveOut(h);
         Assert.Equal(21, Wave.levelNumber);
+        Assert.Equal(0, Wave.levelIndex);
         h.Seconds(5f);
 
-        Assert.True(ui.waveStartButton!.gameObject.ActiveInHierarchy);
-        Assert.True(pad.moduleTrigger!.gameObject.ActiveSelf);
-        h.Tap(ui.waveStartButton);
-        Assert.True(Wave.playerIsFighting);
-        Assert.Equal(0, Wave.levelIndex);
+        Assert.False(ui.waveStartButton!.gameObject.ActiveInHierarchy);
+        Assert.False(pad.moduleTrigger!.gameObject.ActiveSelf);
+        Assert.False(ui.LevelUpRunning);
+        Assert.True(ui.elementCollectionUI!.ActiveSelf);
     }
 
     [Theory]

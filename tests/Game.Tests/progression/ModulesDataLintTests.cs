@@ -81,7 +81,7 @@ public sealed class ModulesDataLintTests
         Assert.Throws<DesignerDataException>(() => ModulesDesign.Parse(Shipped.Replace("\"fillSlider\"", "\"filSlider\""), ModulesDesign.FileName));
     }
 
-    static void Set(JsonNode root, string path, JsonNode? value)
+    internal static void Set(JsonNode root, string path, JsonNode? value)
     {
         JsonNode node = root;
         var parts = path.Split('.');
