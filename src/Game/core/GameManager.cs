@@ -309,6 +309,7 @@ public sealed partial class GameManager : Component
     {
         currenciesCount[0] = 1600;
         SaveSystem.SaveGMData(this);
+        uiManager?.UpdateCurrencyText(0, currenciesCount[0]);
     }
 
     public void OnLowMemory()

@@ -24,12 +24,13 @@ public sealed class WorldsDesign
     public sealed class World
     {
         public string worldName = "";
-        public string ground = "", patches = "";
+        public string ground = "", patches = "", safeGround = "";
         public Badge badge = new();
         public Stand timeMachine = new();
         public List<Prop> objects = new();
         public Color Ground => EnemyDesignData.ParseColor(ground);
         public Color Patches => EnemyDesignData.ParseColor(patches);
+        public Color SafeGround => EnemyDesignData.ParseColor(safeGround);
     }
 
     public sealed class Badge
@@ -88,6 +89,7 @@ public sealed class WorldsDesign
             var world = worlds[w] ?? throw new DesignerDataException(file, wa, "is null");
             Colour(wa + ".ground", world.ground);
             Colour(wa + ".patches", world.patches);
+            Colour(wa + ".safeGround", world.safeGround);
             if (world.badge == null) Fail(wa + ".badge", "is missing");
             if (string.IsNullOrWhiteSpace(world.badge!.title)) Fail(wa + ".badge.title", "must not be empty");
             Colour(wa + ".badge.color", world.badge.color);

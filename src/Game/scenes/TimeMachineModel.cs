@@ -87,18 +87,22 @@ static class TimeMachineModel
         blast.SetActive(false);
         refs.teleportObjects.AddRange(new[] { beam, sparkle, blast });
 
-        // The guide arrow bobs over the machine while the player is called to it.
+        // The guide arrow pulses over the machine, a ring marks the spot, and on the ground by the
+        // player a second arrow points the way when the machine is off screen.
         var arrow = new GameObject("GuideArrow", root.Transform);
-        arrow.Transform.LocalPosition = new Vector3(0, 4.6f, 0);
-        var tip = Part(arrow, "Tip", Mesh.Cone, Color.Hex(0xFFD54A), Vector3.Zero, new Vector3(1.1f, 1.1f, 1.1f), new Vector3(180, 0, 0));
-        Part(arrow, "Shaft", Mesh.Cylinder, Color.Hex(0xFFD54A), new Vector3(0, 0.9f, 0), new Vector3(0.4f, 0.5f, 0.4f));
-        Part(root, "CallRing", Mesh.Cylinder, Color.Hex(0xFFD54A, 0.6f), new Vector3(0, 0.03f, 0), new Vector3(8f, 0.02f, 8f), transparent: true)
-            .Transform.SetParent(arrow.Transform, keepWorld: true);
-        var bob = arrow.AddComponent<TransformTweenAnimations>();
-        bob.animationType = TransformTweenAnimations.AnimationType.ScaleLoop;
-        bob.targetScale = new Vector3(1.15f);
-        bob.duration = 0.5f;
-        _ = tip;
+        var marker = new GameObject("Marker", arrow.Transform);
+        marker.Transform.LocalPosition = new Vector3(0, 4.6f, 0);
+        Part(marker, "Tip", Mesh.Cone, Color.Hex(0xFFD54A), Vector3.Zero, new Vector3(1.1f, 1.1f, 1.1f), new Vector3(180, 0, 0));
+        Part(marker, "Shaft", Mesh.Cylinder, Color.Hex(0xFFD54A), new Vector3(0, 0.9f, 0), new Vector3(0.4f, 0.5f, 0.4f));
+        var pulse = marker.AddComponent<TransformTweenAnimations>();
+        pulse.animationType = TransformTweenAnimations.AnimationType.ScaleLoop;
+        pulse.targetScale = new Vector3(1.2f);
+        pulse.duration = 0.5f;
+        Part(arrow, "CallRing", Mesh.Cylinder, Color.Hex(0xFFD54A, 0.6f), new Vector3(0, 0.03f, 0), new Vector3(8f, 0.02f, 8f), transparent: true);
+        var path = new GameObject("PathPointer", arrow.Transform);
+        path.AddComponent<PathArrow>().target = root.Transform;
+        Part(path, "Head", Mesh.Cone, Color.Hex(0xFFD54A), new Vector3(0, 0, 0.55f), new Vector3(0.7f, 0.5f, 0.7f), new Vector3(90, 0, 0));
+        Part(path, "Tail", Mesh.Cube, Color.Hex(0xFFD54A), new Vector3(0, 0, -0.1f), new Vector3(0.28f, 0.05f, 0.8f));
         arrow.SetActive(false);
         refs.pathTutorialArrow = arrow;
 

@@ -15,6 +15,8 @@ public static class WorldTravelBuilder
     {
         var design = WorldsDesign.Load();
         var wm = s.worldManager;
+        // The safe ground takes the world's colour: one disc a world, switched with its objects.
+        var disc = Runtime.ActiveScene!.Find("ZoneGround");
         for (int w = 0; w < design.worlds.Count; w++)
         {
             var world = design.worlds[w];
@@ -22,6 +24,17 @@ public static class WorldTravelBuilder
             {
                 var root = wm.listOfObjectsByWorld[w].worldObjects[0];
                 foreach (var prop in world.objects) WorldProps.Build(root, prop);
+                if (disc?.GetComponent<MeshRenderer>() is { } shared && disc.Transform.Parent is { } zone)
+                {
+                    var mine = new GameObject("ZoneGround_" + world.worldName, zone);
+                    mine.Transform.LocalPosition = disc.Transform.LocalPosition;
+                    mine.Transform.LocalScale = disc.Transform.LocalScale;
+                    var r = mine.AddComponent<MeshRenderer>();
+                    r.Mesh = shared.Mesh;
+                    r.Material = new Material(world.SafeGround, "ZoneGround");
+                    r.CastShadow = false;
+                    wm.listOfObjectsByWorld[w].worldObjects.Add(mine);
+                }
             }
 
             var stand = new GameObject(world.worldName + "_TimeMachineStand");
@@ -31,6 +44,7 @@ public static class WorldTravelBuilder
             wm.timemachinesByWolrd.Add(() => TimeMachineModel.Build(look.Hull, look.Glow));
             wm.batchesByWorld.Add(new WorldManager.WorldBadge(world.badge.title, world.badge.Color));
         }
+        if (disc != null && wm.listOfObjectsByWorld.All(set => set.worldObjects.Count > 1)) disc.SetActive(false);
         wm.playerDisappearParticle = PlayerVanish;
         wm.spaceMapHandler = () => SpaceMapBuilder.Build(design);
         BuildBadgePanel(s);
