@@ -28,6 +28,8 @@ public sealed class EscapeCloses : Component
         if (Clock.FrameCount < lastFrame) lastFrame = -1; // the clock starts over with a new runtime
         if (!Input.KeyDown(Key.Escape) || lastFrame == Clock.FrameCount) return;
         lastFrame = Clock.FrameCount;
+        // An ad or a service's notice covers the whole window: the game's panels under it are out of reach.
+        if (AdMediation.VisibleAds > 0 || ServiceOverlay.Current is { IsDestroyed: false }) return;
         var top = marked.Where(m => m.Shown).OrderByDescending(m => m.Order).FirstOrDefault();
         if (top?.button is { Interactable: true } b) b.Click();
     }

@@ -77,6 +77,7 @@ public static class QVManagerTemplate
         card.gameObject.AddComponent<UIButton>();
         Label(UIBuild.Text(card.gameObject, "PublisherSettingsTitle", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(300, 44), "Settings", 32, Ink));
         s.bClose = UIBuild.Button(card.gameObject, "PublisherSettingsClose", new Vector2(1f, 0f), new Vector2(-42, 42), new Vector2(56, 56), Color.Hex(0x9AA1AD), "X", 28);
+        s.bClose.gameObject.AddComponent<Interface.EscapeCloses>();
         s.bDataPrivacy = UIBuild.Button(card.gameObject, "DataPrivacyButton", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(320, 70), Blue, "Data privacy", 28);
         Label(UIBuild.Label(s.bDataPrivacy));
 

@@ -93,6 +93,34 @@ public sealed class AdGlueTests
     }
 
     [Fact]
+    public void Escape_closes_the_publisher_panel_first_and_reaches_nothing_under_an_ad()
+    {
+        using var k = new PublisherKit(ads: "seconds=1,close=0").BootReady();
+        var ui = UIManager.instance!;
+        k.H.Tap(Button("SettingsButton"));
+        k.H.Tap(Button("PrivacyButton"));
+        PressEscape(k.H);
+        Assert.False(Root.settingManager!.IsShown);
+        Assert.True(ui.settingsPanel!.ActiveSelf);
+        PressEscape(k.H);
+        Assert.False(ui.settingsPanel.ActiveSelf);
+
+        ui.mergeWeaponShop!.SetActive(true);
+        k.H.Step();
+        k.H.Tap(Button("RewardedCoinsButton"));
+        k.H.Step();
+        Assert.True(Ads.rewardedVisible);
+        PressEscape(k.H);
+        Assert.True(ui.mergeWeaponShop.ActiveSelf);
+    }
+
+    static void PressEscape(GameHarness h)
+    {
+        Input.SetKey(Key.Escape, true); h.Step();
+        Input.SetKey(Key.Escape, false); h.Step();
+    }
+
+    [Fact]
     public void A_reward_that_arrives_after_the_scene_was_reloaded_pays_nothing_there()
     {
         using var k = new PublisherKit(ads: "seconds=1,close=0").BootReady();
