@@ -24,7 +24,7 @@ public abstract class GroundShooter : Component
     public WeaponHealthHandler? weaponHealthHandler;
     public PlayerController? playerController;
 
-    /// <summary>Fire actions run so far (a shot that the ballistic guard refused still counts as due, not as fired).</summary>
+    /// <summary>Fire actions run so far, a bomb throw refused for a target not below the launch point included.</summary>
     public int ShotCount { get; protected set; }
 
     /// <summary>Seconds added to the next fire time when the target changes; null for towers without one.</summary>
