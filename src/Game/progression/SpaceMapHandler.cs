@@ -30,6 +30,9 @@ public sealed class SpaceMapHandler : Component
     public List<int> planetDistanceFormHome = new();
     public UIButton? nextButton;
     public List<Transform> dialogBoxes = new();
+    /// <summary>The suit of the figure in the map's ship, and its colour for each skin.</summary>
+    public UIImage? playerSKinInMapUFO;
+    public List<Color> suitColorBySkin = new();
 
     public Routine? ScrollRoutine { get; private set; }
     /// <summary>The planet this map was opened for.</summary>
@@ -44,6 +47,8 @@ public sealed class SpaceMapHandler : Component
         Target = to;
         for (int i = 0; i < planetAnimations.Count; i++) Play(planetAnimations[i], planetAnimationNames, i < to ? 2 : 0);
         for (int i = 0; i < pathAnimations.Count; i++) Play(pathAnimations[i], pathAnimationNames, i < to ? 2 : 0);
+        int skin = Arsenal.PlayerSkinManager.instance?.selectedSkin ?? 0;
+        if (playerSKinInMapUFO != null && (uint)skin < (uint)suitColorBySkin.Count) playerSKinInMapUFO.Color = suitColorBySkin[skin];
         ScrollRoutine = StartRoutine(AutoScrollAndUnlockPlanet(HomePlanet, to));
     }
 

@@ -57,11 +57,15 @@ static class SpaceMapBuilder
         map.pointerTransform = pointer;
         var beam = UIBuild.Image(pointer.gameObject, "Beam", new Vector2(0.5f, 0.5f), new Vector2(0, 34), new Vector2(40, 36), Color.Hex(0xFFF3A0, 0.45f), ImageShape.Rect);
         var dome = UIBuild.Image(pointer.gameObject, "Dome", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(44, 40), Color.Hex(0xBFE9FF, 0.8f), ImageShape.Circle);
-        var pilot = UIBuild.Image(dome.gameObject, "Pilot", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(18, 18), Color.Hex(0xF2C9A0), ImageShape.Circle);
+        var suit = UIBuild.Image(dome.gameObject, "Suit", new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(24, 16), Color.White);
+        suit.CornerRadius = 6;
+        var pilot = UIBuild.Image(dome.gameObject, "Pilot", new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(16, 16), Color.Hex(0xF2C29B), ImageShape.Circle);
+        map.playerSKinInMapUFO = suit;
+        foreach (var skin in Arsenal.SkinsDesign.Load().skins) map.suitColorBySkin.Add(skin.SuitColor);
         var hull = UIBuild.Image(pointer.gameObject, "Hull", new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(90, 26), Color.Hex(0xC9D1D9));
         hull.CornerRadius = 13;
         UIBuild.Image(hull.gameObject, "Rim", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(80, 5), Color.Hex(0x4FD1FF), ImageShape.Rect);
-        foreach (var g in new UIGraphic[] { beam, dome, pilot, hull }) g.RaycastTarget = false;
+        foreach (var g in new UIGraphic[] { beam, dome, suit, pilot, hull }) g.RaycastTarget = false;
         // A pointer's own x follows the planets' zigzag; the handler moves only its y.
         pointer.gameObject.AddComponent<PointerTrack>().Set(d);
 

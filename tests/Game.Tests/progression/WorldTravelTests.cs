@@ -76,8 +76,8 @@ public sealed class WorldTravelTests
         h.BootToMain();
         SetCoins(37);
 
-        WM.ChangeWorld();
-        WM.ChangeWorld(); // the debug button during the trip: nothing more
+        UI.LoadNextWorld();
+        UI.LoadNextWorld(); // the debug button again during the trip: nothing more
 
         Assert.Equal(nextPlanet, KeyValueStore.GetInt(WorldManager.WorldNumberKey));
         Assert.Equal(1, KeyValueStore.GetInt(WorldManager.PlayUFOLandingKey));
@@ -181,6 +181,21 @@ public sealed class WorldTravelTests
         h.Seconds(1f);
         if (changing) Assert.Equal(2f, Player.playerRadius);
         else Assert.True(Player.playerRadius < 2f);
+    }
+
+    [Fact]
+    public void The_pilot_of_the_machine_and_of_the_map_s_ship_wear_the_selected_skin()
+    {
+        using var h = new GameHarness().BootToMain();
+        var skins = PlayerSkinManager.instance!;
+        skins.selectedSkin = 2;
+        WM.ChangeWorld();
+        h.Step();
+        Assert.Equal(2, WM.currentWorldTimemachine!.playerSkinInUFO!.WornSkin);
+
+        var map = Component.Instantiate(WM.spaceMapHandler!, Vector3.Zero, Quaternion.Identity, WM.transform).GetComponent<SpaceMapHandler>()!;
+        map.OnActivePlanetPanel(1);
+        Assert.Equal(SkinsDesign.Load().skins[2].SuitColor, map.playerSKinInMapUFO!.Color);
     }
 
     [Fact]
