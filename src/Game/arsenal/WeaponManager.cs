@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Core;
+using ZoneKeeper.Game.Progression;
 using static ZoneKeeper.Game.Arsenal.MergeHandler;
 
 namespace ZoneKeeper.Game.Arsenal;
@@ -95,9 +96,6 @@ public sealed partial class WeaponManager : Component
     {
         if (instance == this) instance = null;
     }
-
-    /// <summary>The special-weapon shop redraws its buttons (ShopManager.SetSWShop).</summary>
-    partial void RefreshSpecialWeaponShop();
 
     void Load()
     {
@@ -315,7 +313,7 @@ public sealed partial class WeaponManager : Component
         }
         specialWeaponUnlockData[index] = 1;
         selectedSpeacialWeapon = index;
-        RefreshSpecialWeaponShop();
+        ShopManager.instance?.SetSWShop();
         PlayerController.instance?.specialWeaponsHandler?.OnSelectSpecialWeapon();
         SaveData();
     }

@@ -34,6 +34,8 @@ public sealed partial class GameManager : Component
     public SafeZoneHandler? safeZoneHandler;
     public WeaponManager? weaponManager;
     public PlayerSkinManager? playerSkinManager;
+    /// <summary>The shops' manager, kept across scene loads.</summary>
+    public ShopManager? shopManager;
     public SoundManager? soundManager;
     /// <summary>The wave controller again, cached after the low-memory registration: a fought wave holds the memory release back.</summary>
     public EnemyLevelBasedWaveController? waveController;
@@ -78,6 +80,7 @@ public sealed partial class GameManager : Component
         gameState = GameState.Running;
         AddCurrency(0, 0, true);
         AddCurrency(1, 0, true);
+        shopManager?.SetSceneInstances();
         LinkPersistentManagers();
 
         if (!KeyValueStore.HasKey("vibration")) KeyValueStore.SetInt("vibration", 1);
@@ -111,6 +114,7 @@ public sealed partial class GameManager : Component
         safeZoneHandler = SafeZoneHandler.instance;
         worldManager = WorldManager.instance;
         playerSkinManager = PlayerSkinManager.instance;
+        shopManager = ShopManager.instance;
         weaponManager = WeaponManager.instance;
         adManager = AdManager.instance;
         soundManager = SoundManager.instance;

@@ -60,6 +60,12 @@ public static partial class VariablesHandler
         L3 = 3,
     }
 
+    /// <summary>Who opened the currency shop.</summary>
+    public enum ShopOpenFrom
+    {
+        UiManager = 0,
+    }
+
     public enum CurrencyTypeForSkin
     {
         Gems = 0,

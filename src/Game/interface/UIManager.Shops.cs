@@ -1,5 +1,7 @@
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
+using ZoneKeeper.Game.Progression;
+using ZoneKeeper.Game.Variables;
 
 namespace ZoneKeeper.Game.Interface;
 
@@ -8,10 +10,8 @@ public sealed partial class UIManager
 {
     public UIButton? currencyShopButton, specialWeaponButton;
     public GameObject? mainCamera;
-
-    // The shops themselves open through the shop manager once it exists.
-    partial void OpenCurrencyShop(bool active, ref bool opened);
-    partial void OpenSpecialWeaponShop(bool active, ref bool opened);
+    /// <summary>The labels that follow pads and boxes: they belong to the game's view, which a shop replaces.</summary>
+    public GameObject? worldLabels;
 
     public void EnableShopButtons()
     {
@@ -38,21 +38,25 @@ public sealed partial class UIManager
         b.Interactable = on;
     }
 
+    // Without the shop there is nothing to show in place of the game: the view stays as it is.
     public void ToggleCurrencyShop(bool active)
     {
-        bool opened = false;
-        OpenCurrencyShop(active, ref opened);
-        if (!opened) return;
-        inGameUI?.SetActive(!active);
-        mainCamera?.SetActive(!active);
+        if (ShopManager.instance is not { } shop) return;
+        shop.ToggleCurrencyShop(active, VariablesHandler.ShopOpenFrom.UiManager);
+        ShowGameView(!active);
     }
 
     public void ToggleSpecialWeaponShop(bool active)
     {
-        bool opened = false;
-        OpenSpecialWeaponShop(active, ref opened);
-        if (!opened) return;
-        inGameUI?.SetActive(!active);
-        mainCamera?.SetActive(!active);
+        if (ShopManager.instance is not { } shop) return;
+        shop.ToggleSpecialWeaponShop(active);
+        ShowGameView(!active);
+    }
+
+    void ShowGameView(bool on)
+    {
+        inGameUI?.SetActive(on);
+        mainCamera?.SetActive(on);
+        worldLabels?.SetActive(on);
     }
 }

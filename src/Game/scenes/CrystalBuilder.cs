@@ -23,7 +23,8 @@ public static class CrystalBuilder
             spot.Transform.LocalPosition = new Vector3(design.spots[i].x, 0, design.spots[i].z);
             manager.fixedPositions.Add(spot.Transform);
         }
-        var hud = s.hud;
+        // On the in-game interface, so the arrows go with it when a shop takes the screen.
+        var hud = s.uiManager.inGameUI ?? s.hud;
         manager.crystalTemplate = () => Crystal(design, hud);
         s.crystalManager = manager;
     }

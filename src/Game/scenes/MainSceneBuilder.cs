@@ -26,6 +26,7 @@ public static partial class MainSceneBuilder
         MysteryBoxBuilder.Build(s);
         SkinShopBuilder.Build(s);
         CrystalBuilder.Build(s);
+        ShopBuilder.Build(s);
         DiagnosticsBuilder.Build(s);
         ActionPanelBuilder.Build(s);
         TutorialBuilder.Build(s);

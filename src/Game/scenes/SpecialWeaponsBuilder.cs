@@ -25,21 +25,10 @@ public static class SpecialWeaponsBuilder
         s.specialWeaponsHandler = handler;
     }
 
-    static DroneHandler BuildDrone(Transform parent, Transform player, WeaponsDesign.DroneDesign d)
+    /// <summary>The drone's body, arms, spinning rotors and twin guns; the shop's preview shows the same.</summary>
+    public static GameObject DroneLook(Transform parent)
     {
-        var go = new GameObject("Drone", parent);
-        go.Transform.Position = player.Position + d.PlayerOffset;
-        var drone = go.AddComponent<DroneHandler>();
-        drone.playerFollowOffset = d.PlayerOffset;
-        drone.enemyFollowerOffset = d.EnemyOffset;
-        drone.fireRate = d.fireRate;
-        drone.droneBulletDamage = d.bulletDamage;
-        drone.maxDamageRadius = d.maxDamageRadius;
-        float speed = d.bulletSpeed;
-        drone.droneBullet = () => HandWeaponModels.Bullet(Color.Hex(0x7CF3FF), speed, 0.1f);
-
-        var mesh = new GameObject("DroneMesh", go.Transform);
-        drone.droneMesh = mesh.Transform;
+        var mesh = new GameObject("DroneMesh", parent);
         Primitives.Part(mesh, "Body", Mesh.Sphere, DroneYellow, Vector3.Zero, new Vector3(0.5f, 0.22f, 0.5f));
         Primitives.Part(mesh, "Canopy", Mesh.Sphere, DroneDark, new Vector3(0, 0.09f, 0), new Vector3(0.28f, 0.12f, 0.28f));
         // The body looks away from its target, so its guns and eye sit on its back (-Z).
@@ -53,8 +42,27 @@ public static class SpecialWeaponsBuilder
             rotor.AddComponent<Rotate>().speed = 900f * x;
         }
         foreach (var (n, x) in new[] { ("L", -0.14f), ("R", 0.14f) })
-        {
             Primitives.Part(mesh, "Gun" + n, Mesh.Cylinder, DroneDark, new Vector3(x, -0.1f, -0.22f), new Vector3(0.06f, 0.14f, 0.06f), new Vector3(90, 0, 0));
+        return mesh;
+    }
+
+    static DroneHandler BuildDrone(Transform parent, Transform player, WeaponsDesign.DroneDesign d)
+    {
+        var go = new GameObject("Drone", parent);
+        go.Transform.Position = player.Position + d.PlayerOffset;
+        var drone = go.AddComponent<DroneHandler>();
+        drone.playerFollowOffset = d.PlayerOffset;
+        drone.enemyFollowerOffset = d.EnemyOffset;
+        drone.fireRate = d.fireRate;
+        drone.droneBulletDamage = d.bulletDamage;
+        drone.maxDamageRadius = d.maxDamageRadius;
+        float speed = d.bulletSpeed;
+        drone.droneBullet = () => HandWeaponModels.Bullet(Color.Hex(0x7CF3FF), speed, 0.1f);
+
+        var mesh = DroneLook(go.Transform);
+        drone.droneMesh = mesh.Transform;
+        foreach (var (n, x) in new[] { ("L", -0.14f), ("R", 0.14f) })
+        {
             var muzzle = new GameObject("FirePoint" + n, mesh.Transform);
             muzzle.Transform.LocalPosition = new Vector3(x, -0.1f, -0.38f);
             drone.firePoints.Add(muzzle.Transform);
@@ -70,29 +78,56 @@ public static class SpecialWeaponsBuilder
 
         // On the torso, so the launcher bobs with the character's walk.
         var torso = player.Find("Torso") ?? player;
-        var pack = new GameObject("RocketBagPack", torso);
+        var pack = RocketBagLook(torso, d.rocketRotationSpeeds.Count, out var slots);
         pack.Transform.LocalPosition = new Vector3(0, 0.55f, -0.34f);
         bag.rocketBagPack = pack;
-        int n = d.rocketRotationSpeeds.Count, columns = Math.Min(n, 3), rows = (n + columns - 1) / columns;
-        const float pitch = 0.22f;
-        Primitives.Part(pack, "Launcher", Mesh.Cube, LauncherGreen, Vector3.Zero, new Vector3(columns * pitch + 0.1f, 0.5f, rows * pitch + 0.08f));
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < slots.Count; i++)
         {
-            float x = (i % columns - (columns - 1) / 2f) * pitch, z = (i / columns - (rows - 1) / 2f) * pitch;
-            Primitives.Part(pack, "Tube" + i, Mesh.Cylinder, DroneDark, new Vector3(x, 0.26f, z), new Vector3(0.19f, 0.03f, 0.19f));
             float turn = d.rocketRotationSpeeds[i];
             bag.rockets.Add(new RocketBagHandler.RocketSlot
             {
                 template = () => BuildRocket(turn),
                 parent = pack.Transform,
-                localPosition = new Vector3(x, 0.32f, z),
-                // Nose up, out of the tube.
-                localRotation = Mathx.Euler(-90, 0, 0),
+                localPosition = slots[i],
+                localRotation = RocketInTube,
             });
         }
         pack.SetActive(false);
         go.SetActive(false);
         return bag;
+    }
+
+    /// <summary>A rocket sits in its tube nose up.</summary>
+    public static readonly Quaternion RocketInTube = Mathx.Euler(-90, 0, 0);
+
+    /// <summary>The launcher on the back with a tube for each rocket; <paramref name="slots"/> are where the rockets sit.</summary>
+    public static GameObject RocketBagLook(Transform parent, int rockets, out List<Vector3> slots)
+    {
+        var pack = new GameObject("RocketBagPack", parent);
+        int n = Math.Max(1, rockets), columns = Math.Min(n, 3), rows = (n + columns - 1) / columns;
+        const float pitch = 0.22f;
+        Primitives.Part(pack, "Launcher", Mesh.Cube, LauncherGreen, Vector3.Zero, new Vector3(columns * pitch + 0.1f, 0.5f, rows * pitch + 0.08f));
+        slots = new List<Vector3>();
+        for (int i = 0; i < rockets; i++)
+        {
+            float x = (i % columns - (columns - 1) / 2f) * pitch, z = (i / columns - (rows - 1) / 2f) * pitch;
+            Primitives.Part(pack, "Tube" + i, Mesh.Cylinder, DroneDark, new Vector3(x, 0.26f, z), new Vector3(0.19f, 0.03f, 0.19f));
+            slots.Add(new Vector3(x, 0.32f, z));
+        }
+        return pack;
+    }
+
+    /// <summary>A rocket's body, nose and fins, flying along +Z.</summary>
+    public static GameObject RocketLook(Transform parent)
+    {
+        // Drawn larger than it hits, so a volley reads from the camera high above.
+        var model = new GameObject("Model", parent);
+        model.Transform.LocalScale = new Vector3(1.5f);
+        Primitives.Part(model, "Body", Mesh.Cylinder, RocketWhite, Vector3.Zero, new Vector3(0.11f, 0.16f, 0.11f), new Vector3(90, 0, 0));
+        Primitives.Part(model, "Nose", Mesh.Cone, RocketRed, new Vector3(0, 0, 0.2f), new Vector3(0.11f, 0.1f, 0.11f), new Vector3(90, 0, 0));
+        Primitives.Part(model, "FinH", Mesh.Cube, RocketRed, new Vector3(0, 0, -0.13f), new Vector3(0.24f, 0.02f, 0.08f));
+        Primitives.Part(model, "FinV", Mesh.Cube, RocketRed, new Vector3(0, 0, -0.13f), new Vector3(0.02f, 0.24f, 0.08f));
+        return model;
     }
 
     /// <summary>A rocket as it sits in the bag: inert, its body kinematic, its collider and trail off. It flies along +Z.</summary>
@@ -113,13 +148,7 @@ public static class SpecialWeaponsBuilder
         rocket.blastParticle = EffectTemplates.BombExplosion;
         rocket.Enabled = false;
 
-        // Drawn larger than it hits, so a volley reads from the camera high above.
-        var model = new GameObject("Model", go.Transform);
-        model.Transform.LocalScale = new Vector3(1.5f);
-        Primitives.Part(model, "Body", Mesh.Cylinder, RocketWhite, Vector3.Zero, new Vector3(0.11f, 0.16f, 0.11f), new Vector3(90, 0, 0));
-        Primitives.Part(model, "Nose", Mesh.Cone, RocketRed, new Vector3(0, 0, 0.2f), new Vector3(0.11f, 0.1f, 0.11f), new Vector3(90, 0, 0));
-        Primitives.Part(model, "FinH", Mesh.Cube, RocketRed, new Vector3(0, 0, -0.13f), new Vector3(0.24f, 0.02f, 0.08f));
-        Primitives.Part(model, "FinV", Mesh.Cube, RocketRed, new Vector3(0, 0, -0.13f), new Vector3(0.02f, 0.24f, 0.08f));
+        RocketLook(go.Transform);
 
         var trail = new GameObject("Trail", go.Transform);
         trail.Transform.LocalPosition = new Vector3(0, 0, -0.2f);
