@@ -19,7 +19,7 @@ public sealed partial class UIManager
     public float lerpDuration = 0.5f;
     public Routine? lerpRoutine;
 
-    /// <summary>True while the level-up sequence runs; a wave cannot start before it ends.</summary>
+    /// <summary>True while the level-up sequence runs; a wave button press meanwhile waits for its end.</summary>
     public bool LevelUpRunning { get; private set; }
     /// <summary>A press on the wave button in the sequence's last second, kept until the sequence ends.</summary>
     public bool WaveRequested { get; private set; }
