@@ -145,7 +145,21 @@ public sealed class WorldManager : Component
     public Transform? GetCurrentWorldUFOPosition() => currentWorldTimemachine?.transform;
 
     /// <summary>The whole-game save's share: the world to load next time.</summary>
-    public void SaveTestData() => KeyValueStore.SetInt(CurrentWorldKey, (int)currentWorld);
+    public void SaveTestData()
+    {
+        // Once a departure has stored the next world, this scene's world is no longer the one to load.
+        if (changingWorld) return;
+        KeyValueStore.SetInt(CurrentWorldKey, (int)currentWorld);
+    }
+
+    /// <summary>Switches between the first two worlds every 15 levels.</summary>
+    public void SetNextWorldVariable()
+    {
+        int levelNumber = EnemyLevelBasedWaveController.instance?.levelNumber ?? 1;
+        if (levelNumber % 15 != 0) return;
+        currentWorld = currentWorld == WorldType.World_1 ? WorldType.World_2 : WorldType.World_1;
+        KeyValueStore.SetInt(CurrentWorldKey, (int)currentWorld);
+    }
 
     /// <summary>Whether finishing level <paramref name="completed"/> ends the world: levels 20, 40, 60, ...</summary>
     public static bool IsDepartureLevel(int completed) => completed > 0 && completed % LevelsPerWorld == 0;
@@ -208,6 +222,8 @@ public sealed class WorldManager : Component
 
         (gameManager ?? GameManager.instance)?.setcutomcoins();
         KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelIndexKey, 0);
+        // The controller's own copy too, or its next save would put the old world's level back.
+        if (EnemyLevelBasedWaveController.instance is { } waves) waves.levelIndex = 0;
 
         if ((mysteryBoxManager ?? MysteryBoxManager.instance) is { } boxes)
         {

@@ -86,6 +86,8 @@ public sealed class WorldTravelTests
         Assert.Equal(0, KeyValueStore.GetInt(EnemyLevelBasedWaveController.LevelIndexKey));
         Assert.Equal(1, ReadModulesFile(h).zoneUpgradeIndex);
         Assert.Equal((WorldManager.WorldType)world, WM.currentWorld);
+        GM.SaveGameData(); // a whole-game save on the way out keeps the world the trip goes to
+        Assert.Equal(nextWorld, KeyValueStore.GetInt(WorldManager.CurrentWorldKey));
 
         // Killed during the walk: the next start is the new world, landing, with its coins.
         h.Relaunch();
