@@ -218,6 +218,7 @@ public sealed class WorldManager : Component
 
         var registry = UpgradeModulesDataHandler.instance;
         registry?.ToggleTriggerArea(false);
+        CrystalManager.instance?.ToggleCrystals(false);
         registry?.ResetZoneIndexOnWorldChange();
 
         (gameManager ?? GameManager.instance)?.setcutomcoins();
@@ -343,6 +344,7 @@ public sealed class WorldManager : Component
         if (movement != null) movement.StartRoutine(movement.WakeThePlayerAnim());
         ui?.DisableWaveStartButton();
         UpgradeModulesDataHandler.instance?.ToggleTriggerArea(false);
+        CrystalManager.instance?.ToggleCrystals(false);
         yield return Wait.Seconds(2f);
 
         if (machine != null && machine.transform.Parent is { } stand)
@@ -355,6 +357,7 @@ public sealed class WorldManager : Component
         ui?.EnableWaveStartButton();
         if (movement != null) movement.Enabled = true;
         UpgradeModulesDataHandler.instance?.ToggleTriggerArea(true);
+        CrystalManager.instance?.ToggleCrystals(true);
         Landing = false;
     }
 }

@@ -172,4 +172,35 @@ public sealed class CrystalTests
         h.Seconds(1f);
         Assert.Equal(second ? 1f : 0f, c.transform.LocalScale.X, 3);
     }
+
+    [Fact]
+    public void The_world_travel_hides_the_crystals_with_the_pads_and_the_landing_brings_them_back()
+    {
+        using (var h = Boot())
+        {
+            WorldManager.instance!.ChangeWorld();
+            h.Seconds(0.6f);
+            Assert.All(Crystals.crystalsRef, c => Assert.Equal(0f, c.transform.LocalScale.X, 3));
+        }
+
+        var landing = new GameHarness();
+        KeyValueStore.SetInt(WorldManager.WorldNumberKey, 2);
+        KeyValueStore.SetInt(WorldManager.PlayUFOLandingKey, 1);
+        landing.BootToMain();
+        using (landing)
+        {
+            // The machine lands with the pads and crystals away; they come back when it is home.
+            bool hiddenWhileLanding = false;
+            for (int f = 0; f < 60 * 20 && WorldManager.instance!.Landing; f++)
+            {
+                landing.Step();
+                if (f == 60 * 5 + 30) hiddenWhileLanding = Crystals.crystalsRef.All(c => c.transform.LocalScale.X < 1e-3f);
+            }
+            Assert.True(hiddenWhileLanding);
+            Assert.False(WorldManager.instance!.Landing);
+            landing.Seconds(0.6f);
+            Assert.Equal(3, Crystals.crystalsRef.Count);
+            Assert.All(Crystals.crystalsRef, c => Assert.Equal(1f, c.transform.LocalScale.X, 3));
+        }
+    }
 }
