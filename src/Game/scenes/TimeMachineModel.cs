@@ -101,8 +101,9 @@ static class TimeMachineModel
         Part(arrow, "CallRing", Mesh.Cylinder, Color.Hex(0xFFD54A, 0.6f), new Vector3(0, 0.03f, 0), new Vector3(8f, 0.02f, 8f), transparent: true);
         var path = new GameObject("PathPointer", arrow.Transform);
         path.AddComponent<PathArrow>().target = root.Transform;
-        Part(path, "Head", Mesh.Cone, Color.Hex(0xFFD54A), new Vector3(0, 0, 0.55f), new Vector3(0.7f, 0.5f, 0.7f), new Vector3(90, 0, 0));
-        Part(path, "Tail", Mesh.Cube, Color.Hex(0xFFD54A), new Vector3(0, 0, -0.1f), new Vector3(0.28f, 0.05f, 0.8f));
+        path.GetComponent<PathArrow>()!.lead = 2.6f;
+        Part(path, "Head", Mesh.Cone, Color.Hex(0xFFD54A), new Vector3(0, 0.1f, 0.9f), new Vector3(1.1f, 0.8f, 1.1f), new Vector3(90, 0, 0));
+        Part(path, "Tail", Mesh.Cube, Color.Hex(0xFFD54A), new Vector3(0, 0.05f, -0.1f), new Vector3(0.45f, 0.08f, 1.3f));
         arrow.SetActive(false);
         refs.pathTutorialArrow = arrow;
 
