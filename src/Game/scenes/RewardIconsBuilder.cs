@@ -25,14 +25,14 @@ public static class RewardIconsBuilder
             gm.shopRewardCurrencies.Add(() => Group(canvas, icon, counter));
         }
 
-        // Each reward leaves from the button it was asked with; the skin shop, which has no button
-        // yet, pays over the middle of the screen where its panel opens.
+        // Each reward leaves from the button it was asked with.
         var scene = Runtime.ActiveScene!;
         var mergeShop = scene.Find("RewardedCoinsButton") ?? s.mergeHandler.cellDatas[0].transform.Parent!.gameObject;
         var treasure = scene.Find("TreasureAdButton")?.Transform.Parent?.gameObject ?? canvas;
         gm.rewardedCoinPositions.Add(Spot(mergeShop, "MergeShopRewardSpot", new Vector2(0.5f, 0.5f), Vector2.Zero));
         gm.rewardedCoinPositions.Add(Spot(treasure, "TreasureBoxRewardSpot", new Vector2(0.5f, 0.5f), Vector2.Zero));
-        gm.rewardedCoinPositions.Add(Spot(canvas, "SkinShopRewardSpot", new Vector2(0.5f, 0.5f), new Vector2(0, 160)));
+        var skinShop = scene.Find("FreeGemsButton") ?? canvas;
+        gm.rewardedCoinPositions.Add(Spot(skinShop, "SkinShopRewardSpot", new Vector2(0.5f, 0.5f), Vector2.Zero));
     }
 
     static Transform Spot(GameObject parent, string name, Vector2 anchor, Vector2 pos)

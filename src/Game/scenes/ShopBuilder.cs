@@ -91,6 +91,7 @@ public static class ShopBuilder
         var close = UIBuild.Button(panel, "CloseCurrencyShopButton", new Vector2(1, 0), new Vector2(-44, 44), new Vector2(64, 64), ButtonRed);
         AddIcon(close.gameObject, GameIcons.Close);
         close.Clicked += () => ShopManager.instance?.CloseCurrencyShop();
+        close.gameObject.AddComponent<EscapeCloses>();
 
         var coinCounter = shop.currencyTexts[0].transform.Parent!;
         shop.currencyCollectionParent = panel.Transform;
@@ -156,6 +157,7 @@ public static class ShopBuilder
         var close = UIBuild.Button(panel, "CloseSpecialWeaponShopButton", new Vector2(1, 0), new Vector2(-44, 44), new Vector2(64, 64), ButtonRed);
         AddIcon(close.gameObject, GameIcons.Close);
         close.Clicked += () => ShopManager.instance?.CloseSpeacialWeaponShop();
+        close.gameObject.AddComponent<EscapeCloses>();
         panel.SetActive(false);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Arsenal;
+using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Variables;
 using static ZoneKeeper.Game.Scenes.UIStyle;
 
@@ -44,6 +45,7 @@ public static class SkinShopBuilder
         var close = UIBuild.Button(panel.gameObject, "CloseSkinShopButton", new Vector2(1, 0), new Vector2(-32, 26), new Vector2(50, 50), ButtonRed);
         AddIcon(close.gameObject, "close");
         close.Clicked += () => PlayerSkinManager.instance?.ClickOnCloseSkinShop();
+        close.gameObject.AddComponent<EscapeCloses>();
 
         var gems = UIBuild.Button(panel.gameObject, "FreeGemsButton", new Vector2(0, 0), new Vector2(84, 26), new Vector2(148, 46), ButtonGreen);
         var video = UIBuild.Image(gems.gameObject, "Video", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(32, 32), Color.White, ImageShape.Icon);

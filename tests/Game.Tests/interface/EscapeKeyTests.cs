@@ -67,4 +67,23 @@ public sealed class EscapeKeyTests
         h.Seconds(0.6f);
         Assert.False(UIManager.instance.mergeWeaponShop.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("CurrencyShopButton", "CloseCurrencyShopButton")]
+    [InlineData("SpecialWeaponButton", "CloseSpecialWeaponShopButton")]
+    public void Escape_closes_a_shop_opened_from_its_hud_button(string opener, string closer)
+    {
+        using var h = new GameHarness();
+        ZoneKeeper.Engine.Storage.KeyValueStore.SetInt("WorldNumber", 1); // the shop buttons show from the second planet on
+        h.BootToMain();
+        var ui = UIManager.instance!;
+        h.Seconds(0.6f);
+        h.Tap(ButtonNamed(opener, ui.inGameUI!));
+        h.Seconds(0.6f);
+        var close = Runtime.ActiveScene!.FindAll<UIButton>(includeInactive: true).Single(b => b.gameObject.Name == closer);
+        Assert.True(close.gameObject.ActiveInHierarchy);
+        PressEscape(h);
+        h.Seconds(0.6f);
+        Assert.False(close.gameObject.ActiveInHierarchy);
+    }
 }
