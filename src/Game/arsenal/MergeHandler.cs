@@ -192,6 +192,9 @@ public sealed partial class MergeHandler : Component
     public void OnScreenShown()
     {
         foreach (var c in cellDatas) c.cellParticles?.SetActive(false);
+        // The hand's words were given when the scene started and a wave has since put the bubble away:
+        // the player reads them when they first step in.
+        if (!KeyValueStore.HasKey("mergeHand") && TutorialPresent) ActiveHand(KeyValueStore.HasKey("buyGunTut") ? 1 : 0);
     }
 
     // ---- drop targets ----

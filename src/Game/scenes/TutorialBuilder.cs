@@ -42,11 +42,11 @@ public static class TutorialBuilder
         tutorial.stopControlsPanel = blocker.gameObject;
 
         // The bottom bubble, above the wave button, with the avatar at its left.
-        var bubble = UIBuild.Image(canvas, "SpeechBubble", new Vector2(0.5f, 1), new Vector2(48, -340), new Vector2(420, 120), BubbleColor);
+        var bubble = UIBuild.Image(canvas, "SpeechBubble", new Vector2(0.5f, 1), new Vector2(62, -340), new Vector2(396, 120), BubbleColor);
         bubble.RaycastTarget = false;
         var lines = UIBuild.Stretch(bubble.gameObject, "Lines").gameObject;
         tutorial.speechBubbleParent = bubble.gameObject;
-        tutorial.scientistAvatar = Avatar(canvas, "ScientistAvatar", new Vector2(0, 1), new Vector2(52, -352));
+        tutorial.scientistAvatar = Avatar(canvas, "ScientistAvatar", new Vector2(0, 1), new Vector2(68, -352));
 
         var mergeCanvas = UIBuild.Canvas("MergeTutorialCanvas", MergeTutorialCanvasOrder);
         // Part of the merge shop's screen: its bubble and hands show only while the shop is open.
@@ -170,12 +170,16 @@ public static class TutorialBuilder
     {
         var arrow = new GameObject(name, root.Transform);
         arrow.Transform.Position = at;
+        // Tilted toward the camera, which looks down on the world steeply: upright it would read as a dot.
         var model = new GameObject("Model", arrow.Transform);
-        model.Transform.LocalPosition = new Vector3(0, 3.2f, 0);
-        Part(model, "Head", Mesh.Cone, ArrowColor, new Vector3(0, 0, 0), new Vector3(0.9f, 0.8f, 0.9f), new Vector3(180, 0, 0));
-        Part(model, "Shaft", Mesh.Cylinder, ArrowColor, new Vector3(0, 0.9f, 0), new Vector3(0.36f, 0.6f, 0.36f));
-        Tween.LocalMove(model.Transform, new Vector3(0, 2.4f, 0), 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopKind.Yoyo);
-        Tween.RotateBy(model.Transform, new Vector3(0, 360, 0), 2.5f).SetEase(Ease.Linear).SetLoops(-1, LoopKind.Incremental);
+        model.Transform.LocalPosition = new Vector3(0, 3.4f, 0);
+        model.Transform.LocalRotation = Mathx.Euler(-35, 0, 0);
+        var spin = new GameObject("Spin", model.Transform);
+        Part(spin, "Head", Mesh.Cone, ArrowColor, Vector3.Zero, new Vector3(1.4f, 1.2f, 1.4f), new Vector3(180, 0, 0));
+        Part(spin, "Shaft", Mesh.Cylinder, ArrowColor, new Vector3(0, 1.3f, 0), new Vector3(0.55f, 0.9f, 0.55f));
+        Tween.LocalMove(model.Transform, new Vector3(0, 2.6f, 0), 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopKind.Yoyo);
+        Tween.RotateBy(spin.Transform, new Vector3(0, 360, 0), 2.5f).SetEase(Ease.Linear).SetLoops(-1, LoopKind.Incremental);
+        Part(arrow, "Ring", Mesh.Cylinder, ArrowColor.WithAlpha(0.55f), new Vector3(0, 0.06f, 0), new Vector3(2.6f, 0.03f, 2.6f), transparent: true);
 
         // The line on the ground from the spot to the player.
         var lineObject = new GameObject("Line", arrow.Transform);

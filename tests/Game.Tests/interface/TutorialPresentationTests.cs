@@ -69,9 +69,13 @@ public sealed class TutorialPresentationTests
         using var h = new GameHarness().BootToMain();
         var shop = new MergeShopDriver(h);
         ZoneKeeper.Game.Core.GameManager.instance!.AddCurrency(0, 1000, true);
+        h.Seconds(0.5f);
+        T.DisableUpperBubbleParent(); // as the first wave does, long before the player steps in
         shop.Open();
         h.Seconds(0.6f);
         var ui = UIManager.instance!;
+        Assert.True(T.speechBubbleParentUpper!.ActiveSelf);
+        Assert.True(T.scientistAvatarUpper!.ActiveSelf);
         var close = MergeShopDriver.Handler.buttonRefsForTutorial.Single();
         Assert.True(T.tutorialHands[0].ActiveInHierarchy);
         Assert.True(T.tutorialTexts[4].ActiveInHierarchy); // in the upper bubble, over the shop
