@@ -59,11 +59,16 @@ public sealed class TutorialStepTests
         Assert.True(T.scientistAvatar!.ActiveSelf);
         Assert.True(JoystickTakesAPress(h));
 
-        h.Seconds(3.5f); // 8.85 s
+        h.Seconds(3.5f); // 8.85 s: the camera shows the way home
         Assert.True(Line(1));
         Assert.False(Line(0));
+        var camera = ZoneKeeper.Game.Core.CameraMovement.instance!;
+        Assert.NotNull(camera.target);
+        Assert.Same(WorldManager.instance!.GetCurrentWorldUFOPosition(), camera.target);
+        h.Seconds(3f);
+        Assert.Same(Player.transform, camera.target);
 
-        h.Seconds(4.2f); // about 13.1 s: still the story's
+        h.Seconds(1.2f); // about 13.1 s: still the story's
         Assert.False(WaveButtonShown);
         Assert.False(ShopButtonsShown);
         Assert.False(T.levelSliderParent.ActiveSelf);
