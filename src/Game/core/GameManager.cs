@@ -15,7 +15,7 @@ namespace ZoneKeeper.Game.Core;
 /// and reward payouts, memory housekeeping and the restart behind the transition.
 /// Managers of subsystems that are not in the scene are simply absent: calls to them are skipped.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed class GameManager : Component
 {
     public enum GameState { HomeScreen = 0, Running = 1, LevelComplete = 2, GameOver = 3 }
 
@@ -80,8 +80,8 @@ public sealed partial class GameManager : Component
         gameState = GameState.Running;
         AddCurrency(0, 0, true);
         AddCurrency(1, 0, true);
+        // The shops outlive the scene: they pay through this scene's game manager from now on.
         shopManager?.SetSceneInstances();
-        LinkPersistentManagers();
 
         if (!KeyValueStore.HasKey("vibration")) KeyValueStore.SetInt("vibration", 1);
         if (!KeyValueStore.HasKey("quality")) KeyValueStore.SetInt("quality", 0);
@@ -119,9 +119,6 @@ public sealed partial class GameManager : Component
         adManager = AdManager.instance;
         soundManager = SoundManager.instance;
     }
-
-    // Waiting for their subsystems.
-    partial void LinkPersistentManagers();
 
     /// <summary>True while a wave is being fought.</summary>
     public bool PlayerIsFighting =>
