@@ -23,8 +23,8 @@ public static class TutorialBuilder
         "Well fought! Walk to the zone post\nand widen the safe zone.",
         "The zone grew! More room to fight.\nOn to the next wave!",
         "Buy a weapon\nwith your coins.",
-        "Drag one weapon onto\nthe same one to merge.",
-        "Drag the new weapon\nonto the hero to equip it.",
+        "Drag a weapon onto\nits twin to merge.",
+        "Drag the new weapon\nonto the hero.",
         "The machine is ready!\nWalk over to it.",
     };
 
@@ -51,7 +51,8 @@ public static class TutorialBuilder
         var mergeCanvas = UIBuild.Canvas("MergeTutorialCanvas", MergeTutorialCanvasOrder);
         // Part of the merge shop's screen: its bubble and hands show only while the shop is open.
         mergeCanvas.Transform.SetParent(s.uiManager.mergeWeaponShop!.Transform, keepWorld: false);
-        var upper = UIBuild.Image(mergeCanvas, "SpeechBubbleUpper", new Vector2(0.5f, 0), new Vector2(20, 130), new Vector2(330, 96), BubbleColor);
+        // Beside the avatar and clear of the equip slot on the picture's shoulder.
+        var upper = UIBuild.Image(mergeCanvas, "SpeechBubbleUpper", new Vector2(0.5f, 0), new Vector2(-54, 130), new Vector2(216, 100), BubbleColor);
         upper.RaycastTarget = false;
         var upperLines = UIBuild.Stretch(upper.gameObject, "Lines").gameObject;
         upper.transform.LocalScale = Vector3.Zero;
@@ -61,7 +62,7 @@ public static class TutorialBuilder
         for (int i = 0; i < Lines.Length; i++)
         {
             bool inShop = i is >= 4 and <= 6;
-            var text = UIBuild.Text(inShop ? upperLines : lines, "StoryLine" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, inShop ? new Vector2(310, 90) : new Vector2(400, 110), Lines[i], inShop ? 22 : 21, LineColor);
+            var text = UIBuild.Text(inShop ? upperLines : lines, "StoryLine" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, inShop ? new Vector2(206, 92) : new Vector2(380, 110), Lines[i], inShop ? 17 : 21, LineColor);
             text.Outline = false;
             text.gameObject.SetActive(false);
             tutorial.tutorialTexts.Add(text.gameObject);
@@ -145,8 +146,9 @@ public static class TutorialBuilder
         float gridTop = 622 - banner - 174;
         var merge = Hand(mergeCanvas, "MergeHand1", new Vector2(0.5f, 0), new Vector2(-174 + 116 + 20, gridTop + 30), 80);
         Bob(merge.GetComponent<UIRect>()!, new Vector2(-116, 0));
-        var equip = Hand(mergeCanvas, "MergeHand2", new Vector2(0.5f, 0), new Vector2(-174 + 20, gridTop + 30), 80);
-        Bob(equip.GetComponent<UIRect>()!, new Vector2(258, -284));
+        // The merged weapon stands where it was dropped, the second cell; the equip slot is on the picture's shoulder.
+        var equip = Hand(mergeCanvas, "MergeHand2", new Vector2(0.5f, 0), new Vector2(-58 + 20, gridTop + 30), 80);
+        Bob(equip.GetComponent<UIRect>()!, new Vector2(142, -284));
         var close = Hand(mergeCanvas, "MergeHand3", new Vector2(1, 0), new Vector2(-56, 110), 76);
         Bob(close.GetComponent<UIRect>()!, new Vector2(0, 14));
         tutorial.tutorialHands.AddRange(new[] { buy, merge, equip, close });
