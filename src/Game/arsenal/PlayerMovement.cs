@@ -68,6 +68,8 @@ public sealed class PlayerMovement : Component
         hub.playerLookAtTarget = characterLookState == CharacterLookState.LookSomething;
 
         Vector2 stick = joystick?.Direction ?? Input.KeyboardAxis();
+        // The story's opening panel swallows touches; the keys must wait with them.
+        if (TutorialManager.instance?.stopControlsPanel is { ActiveInHierarchy: true }) stick = Vector2.Zero;
         float h = stick.X, v = stick.Y;
         Vector3 walk = GroundInput(stick);
         var body = transform;

@@ -26,13 +26,18 @@ public sealed class TutorialStepTests
         Assert.False(Wave.playerIsFighting);
     }
 
-    /// <summary>The press lands on the joystick only when nothing above it takes the pointer.</summary>
-    static bool JoystickTakesAPress(GameHarness h)
+    /// <summary>A press lands on the joystick only when nothing above it takes the pointer; the keys walk the player only when free.</summary>
+    static bool PlayerCanBeSteered(GameHarness h)
     {
         var at = new Vector2(270, 560);
         Input.SetPointer(at, true); h.Step();
         bool held = UI.joystick!.IsHeld;
         Input.SetPointer(at, false); h.Step();
+        var from = Player.transform.Position;
+        Input.SetKey(Key.D, true); h.Step(10);
+        Input.SetKey(Key.D, false); h.Step();
+        bool walked = Player.transform.Position.X - from.X > 0.2f;
+        Assert.Equal(held, walked);
         return held;
     }
 
@@ -42,39 +47,42 @@ public sealed class TutorialStepTests
         using var h = new GameHarness();
         KeyValueStore.SetInt(WorldManager.WorldNumberKey, 1); // past the first world, so the shop buttons can show
         h.BootToFirstStart();
+        // Times from the main scene's first frame, two frames before the boot returns.
+        double start = Clock.RealTime - 2 * GameHarness.Dt;
+        void At(double t) => h.Seconds((float)(start + t - Clock.RealTime));
         var beam = T.bifrost!;
         Assert.True(T.stopControlsPanel!.ActiveSelf);
         Assert.True(beam.ActiveSelf);
         Assert.False(WaveButtonShown);
         Assert.False(T.levelSliderParent!.ActiveSelf);
-        Assert.False(JoystickTakesAPress(h));
+        Assert.False(PlayerCanBeSteered(h));
 
-        h.Seconds(5.1f);
+        At(5.1);
         Assert.True(T.stopControlsPanel.ActiveSelf);
         Assert.False(Line(0));
-        h.Seconds(0.25f); // 5.35 s: the avatar is in and the controls are back
+        At(5.35); // the avatar is in and the controls are back
         Assert.False(T.stopControlsPanel.ActiveSelf);
         Assert.False(beam.ActiveSelf);
         Assert.True(Line(0));
         Assert.True(T.scientistAvatar!.ActiveSelf);
-        Assert.True(JoystickTakesAPress(h));
+        Assert.True(PlayerCanBeSteered(h));
 
-        h.Seconds(3.5f); // 8.85 s: the camera shows the way home
+        At(8.85); // the camera shows the way home
         Assert.True(Line(1));
         Assert.False(Line(0));
         var camera = ZoneKeeper.Game.Core.CameraMovement.instance!;
         Assert.NotNull(camera.target);
         Assert.Same(WorldManager.instance!.GetCurrentWorldUFOPosition(), camera.target);
-        h.Seconds(3f);
+        At(11.9);
         Assert.Same(Player.transform, camera.target);
 
-        h.Seconds(1.2f); // about 13.1 s: still the story's
+        At(13.1); // still the story's
         Assert.False(WaveButtonShown);
         Assert.False(ShopButtonsShown);
         Assert.False(T.levelSliderParent.ActiveSelf);
         Assert.Equal(0, KeyValueStore.GetInt(TutorialManager.StoryIntroKey, -1));
 
-        h.Seconds(0.3f); // about 13.4 s: the game is handed over
+        At(13.4); // the game is handed over
         Assert.True(WaveButtonShown);
         Assert.True(ShopButtonsShown);
         Assert.True(T.levelSliderParent.ActiveSelf);
