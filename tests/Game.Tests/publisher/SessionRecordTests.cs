@@ -75,7 +75,9 @@ public sealed class SessionRecordTests
         Assert.Equal(2, got.Count);
         Assert.All(got, r => Assert.Equal("/v6/analytics/session", r.path));
         Assert.All(got, r => Assert.StartsWith("application/json", r.contentType));
-        var sessions = got.Select(r => JsonDocument.Parse(r.body).RootElement.GetProperty("session")).ToList();
+        // Two posts in flight may reach the server in either order: put them in the order they were played.
+        var sessions = got.Select(r => JsonDocument.Parse(r.body).RootElement.GetProperty("session"))
+            .OrderBy(s => s.GetProperty("games")[0].GetProperty("level").GetInt32()).ToList();
         Assert.NotEqual(sessions[0].GetProperty("key").GetString(), sessions[1].GetProperty("key").GetString());
         // The first game was still open at the pause: posted as started, with its time so far.
         var first = sessions[0].GetProperty("games")[0];
