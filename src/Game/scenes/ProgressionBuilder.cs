@@ -63,9 +63,9 @@ public static class ProgressionBuilder
         registry.upgradeModuleHandlers.Add(zonePost);
         registry.upgradeModuleHandlers.Add(s.mergeShopPad);
         registry.upgradeModuleHandlers.Add(skinShop);
-        // The shop entrance first: the shop-unlock step switches trigger area 0 off while it runs.
-        registry.allUpgradeModuleHandlers.Add(s.mergeShopPad);
+        // The zone post first: trigger area 0 is the one the zone-2 step leaves on and the shop-unlock step switches off.
         registry.allUpgradeModuleHandlers.Add(zonePost);
+        registry.allUpgradeModuleHandlers.Add(s.mergeShopPad);
         registry.allUpgradeModuleHandlers.AddRange(pads);
         registry.allUpgradeModuleHandlers.Add(skinShop);
         s.basePads = pads;
