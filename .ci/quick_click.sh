@@ -3,7 +3,8 @@
 # Run under xvfb-run; the button's centre is at (270, 790) in the default 540x960 window.
 set -uo pipefail
 data=$(mktemp -d)
-printf '{ "introComplete": { "t": "i", "v": 1 } }' > "$data/settings.json"
+# A returning player who has seen the intro and finished the tutorial: START WAVE shows at once.
+printf '{ "introComplete": { "t": "i", "v": 1 }, "StoryIntro": { "t": "i", "v": 1 }, "ShopUnlockComplete": { "t": "i", "v": 1 }, "finalTut": { "t": "i", "v": 1 } }' > "$data/settings.json"
 log=$(mktemp)
 dotnet run --project src/Desktop -c Release --no-build -- --data "$data" --frames 1200 >"$log" 2>&1 &
 pid=$!
