@@ -285,4 +285,20 @@ public sealed class ModuleRegistryTests
         h.Seconds(0.3f);
         Assert.False(panel.isOpened);
     }
+
+    [Fact]
+    public void With_only_trigger_area_0_on_the_zone_post_still_sells_its_rung()
+    {
+        using var h = new GameHarness().BootToMain();
+        Registry.ToggleTriggerArea(false);
+        Registry.ToggleTriggerAreaByIndex(true, 0);
+        h.Seconds(0.6f);
+        Assert.False(MergeShopPadActive());
+
+        PlacePlayer(ZonePost.transform.Position);
+        h.Seconds(ZonePost.moduleTrigger!.impactDelayTime + 0.3f);
+        Assert.True(UIManager.instance!.commonFollowUIHandler!.isOpened);
+
+        static bool MergeShopPadActive() => ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver.ShopPad.moduleTrigger!.gameObject.ActiveSelf;
+    }
 }
