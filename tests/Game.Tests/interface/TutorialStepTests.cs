@@ -244,6 +244,26 @@ public sealed class TutorialStepTests
     }
 
     [Fact]
+    public void A_shop_unlock_step_due_at_a_level_up_keeps_the_buttons_away_but_brings_the_pads_back()
+    {
+        using var h = new GameHarness();
+        KeyValueStore.SetInt(WorldManager.WorldNumberKey, 1);
+        h.BootToMain();
+        h.Seconds(1.1f);
+        KeyValueStore.DeleteKey(TutorialManager.ShopUnlockCompleteKey);
+        Wave.levelNumber = 2;
+        SetCoins(500);
+        PlayWaveOut(h);
+        h.Seconds(4.75f + 0.6f);
+        Assert.False(UI.LevelUpRunning);
+        Assert.True(Arrow(TutorialManager.ShopUnlockArrow));
+        Assert.False(WaveButtonShown);
+        Assert.True(UI.waveStartButton!.Interactable);
+        Assert.False(ShopButtonsShown);
+        Assert.True(ZonePost.moduleTrigger!.gameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_zone_1_step_ends_with_the_rung_s_purchase_and_gives_the_buttons_back_3_5_s_later()
     {
         using var h = new GameHarness();
