@@ -36,10 +36,12 @@ sealed class OwnDataFolder : BeforeAfterTestAttribute
 
     public override void After(MethodInfo methodUnderTest, IXunitTest test)
     {
-        if (mine == null) return;
-        if (DataFolder.Path == mine) DataFolder.Override(null);
+        // Read once: classes run side by side, and another test's end may clear the field meanwhile.
+        var dir = mine;
+        if (dir == null) return;
+        if (DataFolder.Path == dir) DataFolder.Override(null);
         KeyValueStore.Reload();
-        TryDelete(mine);
+        TryDelete(dir);
         mine = null;
     }
 
