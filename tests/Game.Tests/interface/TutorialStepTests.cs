@@ -179,11 +179,12 @@ public sealed class TutorialStepTests
         WorldManager.instance!.currentWorld = (WorldManager.WorldType)world;
 
         Assert.Equal(starts, T.CheckAndActiveZone2Tutorial());
-        h.Seconds(0.5f);
+        h.Seconds(0.8f);
         Assert.Equal(starts, Arrow(TutorialManager.Zone2Arrow));
         Assert.Equal(!starts, WaveButtonShown);
-        // Only the zone post's neighbour in the list, the shop entrance, stays switchable.
-        if (starts) Assert.True(Registry.allUpgradeModuleHandlers[0].moduleTrigger!.gameObject.ActiveSelf);
+        // Trigger area 0, the zone post the step points at, alone stays on.
+        Assert.True(Registry.allUpgradeModuleHandlers[0].moduleTrigger!.gameObject.ActiveSelf);
+        Assert.Equal(!starts, Registry.allUpgradeModuleHandlers[1].moduleTrigger!.gameObject.ActiveSelf);
     }
 
     [Theory]
@@ -294,11 +295,11 @@ public sealed class TutorialStepTests
         using var h = new GameHarness();
         KeyValueStore.SetInt(TutorialManager.StoryIntroKey, 1);
         h.BootToFirstStart();
-        var shopEntrance = Registry.allUpgradeModuleHandlers[0];
+        var areaZero = Registry.allUpgradeModuleHandlers[0];
         h.Seconds(0.6f);
         Assert.True(Arrow(TutorialManager.ShopUnlockArrow));
         Assert.False(WaveButtonShown);
-        Assert.False(shopEntrance.moduleTrigger!.gameObject.ActiveSelf);
+        Assert.False(areaZero.moduleTrigger!.gameObject.ActiveSelf);
 
         PlacePlayer(Pad(0).transform.Position);
         for (int f = 0; f < 600 && !KeyValueStore.HasKey(TutorialManager.ShopUnlockCompleteKey); f++) h.Step();
@@ -306,7 +307,7 @@ public sealed class TutorialStepTests
         Assert.False(Pad(0).gameObject.ActiveSelf);
         Assert.Equal(0, ShownArrows);
         Assert.True(WaveButtonShown);
-        Assert.True(shopEntrance.moduleTrigger.gameObject.ActiveSelf);
+        Assert.True(areaZero.moduleTrigger.gameObject.ActiveSelf);
 
         KeyValueStore.Reload();
         h.BootToFirstStart();
