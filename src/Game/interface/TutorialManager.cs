@@ -42,6 +42,9 @@ public sealed partial class TutorialManager : Component
     public GameObject? bifrost;
     public GameManager? gameManager;
     public WorldManager? worldManager;
+    /// <summary>The rank ladder a returning start opens with, once per launch.</summary>
+    public RankUIManager? rankLadder;
+    public const float RankLadderDelay = 1f;
 
     protected override void OnCreated()
     {
@@ -63,6 +66,9 @@ public sealed partial class TutorialManager : Component
     {
         gameManager = GameManager.instance;
         worldManager = WorldManager.instance;
+        // A first start's story comes first; the ladder waits for the next launch.
+        bool ladderDue = RankUIManager.PlayOnNextStart;
+        RankUIManager.PlayOnNextStart = false;
         if (KeyValueStore.GetInt(StoryIntroKey) == 0)
         {
             ActivateStoryIntroLines();
@@ -71,6 +77,19 @@ public sealed partial class TutorialManager : Component
         ShowLoadingScreen();
         bifrost?.SetActive(false);
         UIManager.instance?.EnableShopButtons();
+        // Once the loading screen has lifted.
+        if (ladderDue) Invoke(nameof(ShowRankLadder), RankLadderDelay);
+    }
+
+    /// <summary>Opens the ladder unless the world travel or a guided step holds the screen, or there is no change to play.</summary>
+    public void ShowRankLadder()
+    {
+        if (rankLadder == null || gameManager is not { updatePlayerRank: not 0 } gm) return;
+        if (worldManager is { Landing: true } or { changingWorld: true } or { collectionUIisActive: true }) return;
+        if (speechBubbleParent is { ActiveSelf: true } && speechBubbleParent.Transform.LocalScale.X > 0.01f) return;
+        if (fightButtonHand is { ActiveInHierarchy: true }) return;
+        gm.gameState = GameManager.GameState.HomeScreen;
+        rankLadder.gameObject.SetActive(true);
     }
 
     /// <summary>A returning start shows the loading screen over the scene's first moment, then lifts it.</summary>

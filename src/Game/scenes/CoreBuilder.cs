@@ -13,6 +13,8 @@ public static class CoreBuilder
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.currenciesCount = new List<int>(StartingCurrencies);
         s.gameManager = gm;
+        // The ranks a match start climbs on the ladder.
+        gm.updatePlayerRank = 25;
     }
 }
 

@@ -30,6 +30,7 @@ public static partial class MainSceneBuilder
         DiagnosticsBuilder.Build(s);
         ActionPanelBuilder.Build(s);
         TutorialBuilder.Build(s);
+        RankBuilder.Build(s);
         BuildPublisher(s);
         LateWire(s);
     }

@@ -16,6 +16,8 @@ public sealed class GameHarness : IDisposable
     {
         host = new HeadlessHost(dataDir ?? Path.Combine(Path.GetTempPath(), "zk-test-" + Guid.NewGuid().ToString("N")), deleteDataDir: true);
         Log.ToStdErr = false;
+        // The rank ladder would open over every returning start; its own tests ask for it.
+        Game.Progression.RankUIManager.PlayOnNextStart = false;
     }
 
     /// <summary>Boots at scene 0 and runs no frame yet.</summary>
