@@ -145,7 +145,8 @@ public static class ShopBuilder
             frame.OutlineColor = Owned;
             frame.RaycastTarget = false;
             r.selectionFrame = frame.gameObject;
-            var tick = UIBuild.Image(b.gameObject, "SelectionTick", new Vector2(1, 0), new Vector2(-22, 22), new Vector2(32, 32), Owned, ImageShape.Icon);
+            // Below the name band, so a long name stays readable when chosen.
+            var tick = UIBuild.Image(b.gameObject, "SelectionTick", new Vector2(1, 0), new Vector2(-22, 62), new Vector2(32, 32), Owned, ImageShape.Icon);
             tick.Icon = GameIcons.Check;
             tick.RaycastTarget = false;
             r.selectionTick = tick.gameObject;

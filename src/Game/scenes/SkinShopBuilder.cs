@@ -99,7 +99,8 @@ public static class SkinShopBuilder
 
         b.selectionFrame = Frame(go, "SelectionFrame", Owned);
         b.previewBorder = Frame(go, "PreviewBorder", Preview);
-        var tick = Deco(UIBuild.Image(go, "SelectionTick", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(30, 30), Owned, ImageShape.Icon));
+        // Below the name band, so a long name stays readable when selected.
+        var tick = Deco(UIBuild.Image(go, "SelectionTick", new Vector2(1, 0), new Vector2(-20, 48), new Vector2(30, 30), Owned, ImageShape.Icon));
         tick.Icon = "check";
         b.selectionTick = tick.gameObject;
         var lockIcon = Deco(UIBuild.Image(go, "Locked", new Vector2(0, 0), new Vector2(16, 16), new Vector2(22, 22), Color.Hex(0xC8D0DC), ImageShape.Icon));

@@ -131,6 +131,26 @@ public sealed class ShopTests
         Assert.True(UI.mainCamera!.ActiveSelf);
     }
 
+    internal static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.X + b.Width && a.X + a.Width > b.X && a.Y < b.Y + b.Height && a.Y + a.Height > b.Y;
+
+    [Fact]
+    public void The_chosen_special_weapon_s_tick_leaves_its_name_readable()
+    {
+        using var h = Boot();
+        h.Tap(UI.specialWeaponButton!);
+        foreach (var d in Design.specialWeapons)
+        {
+            h.Tap(Button("SpecialWeaponButton" + d.selection));
+            h.Seconds(0.5f);
+            var tile = Button("SpecialWeaponButton" + d.selection).gameObject;
+            var tick = Shop.specialWeaponbuttonRefs[d.selection]!.skinButtonRef.selectionTick!;
+            Assert.True(tick.ActiveSelf);
+            var name = tile.Transform.Find("Name")!.gameObject.GetComponent<UIRect>()!.ScreenRect;
+            Assert.False(Overlap(tick.GetComponent<UIRect>()!.ScreenRect, name), $"{d.name}: the tick lies over the name");
+        }
+    }
+
     public enum Mismatch { FewerPrices, FewerCoinAmounts, FewerPriceTexts, FewerClips, ButtonPastTheWeapons, PreviewMissing }
 
     [Theory]

@@ -271,4 +271,24 @@ public sealed class WorldTravelTests
         var spawned = Wave.InstantiateEnemy(20, 0, 20, 0)!;
         Assert.Equal(EnemyController.World2, spawned.enemysWorld);
     }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(1, 1, 1)]
+    [InlineData(2, 2, 2)]
+    public void In_every_world_the_player_who_walks_up_to_the_machine_boards_it(int world, int planet, int counter)
+    {
+        using var h = new GameHarness();
+        KeyValueStore.SetInt(WorldManager.CurrentWorldKey, world);
+        KeyValueStore.SetInt(WorldManager.WorldNumberKey, planet);
+        KeyValueStore.SetInt(WorldManager.WorldCounterKey, counter);
+        KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelNumberKey, 20 * (counter + 1) + 1);
+        KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelIndexKey, 0);
+        h.BootToMain();
+        var machine = WM.currentWorldTimemachine!;
+        StepUntil(h, () => machine.pathTutorialArrow!.ActiveSelf, 8f);
+        WalkTo(h, machine.transform);
+        h.Step(2);
+        Assert.False(Player.gameObject.ActiveSelf, $"stopped {Vector3.Distance(Player.transform.Position, machine.transform.Position):0.0} from the machine at {Player.transform.Position}");
+    }
 }

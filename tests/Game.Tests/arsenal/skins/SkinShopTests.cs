@@ -34,6 +34,20 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void A_selected_skin_s_tick_leaves_its_name_readable()
+    {
+        using var h = Boot();
+        new SkinShopDriver(h).Open();
+        for (int i = 0; i < Design.skins.Count; i++)
+        {
+            var tile = SkinManager.skinButtonReferences[i].gameObject;
+            var name = tile.Transform.Find("Name")!.gameObject.GetComponent<UIRect>()!.ScreenRect;
+            var tick = Button(i).selectionTick!.GetComponent<UIRect>()!.ScreenRect;
+            Assert.False(Tests.Progression.ShopTests.Overlap(tick, name), $"{Design.skins[i].name}: the tick lies over the name");
+        }
+    }
+
+    [Fact]
     public void A_skin_bought_with_gems_is_worn_and_still_worn_after_a_relaunch()
     {
         using var h = Boot();
