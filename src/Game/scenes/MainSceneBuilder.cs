@@ -8,7 +8,7 @@ namespace ZoneKeeper.Game.Scenes;
 /// Builds the main game scene: each subsystem's builder in turn, in this order, so later ones can
 /// find earlier ones in <see cref="MainScene"/>.
 /// </summary>
-public static partial class MainSceneBuilder
+public static class MainSceneBuilder
 {
     public static void Build()
     {
@@ -31,7 +31,7 @@ public static partial class MainSceneBuilder
         ActionPanelBuilder.Build(s);
         TutorialBuilder.Build(s);
         RankBuilder.Build(s);
-        BuildPublisher(s);
+        PublisherBuilder.Build(s);
         LateWire(s);
     }
 
@@ -42,9 +42,6 @@ public static partial class MainSceneBuilder
         cam.Transform.LookAt(Vector3.Zero);
         s.camera = cam.AddComponent<Camera>();
     }
-
-    // The publisher's objects join here once its services exist.
-    static partial void BuildPublisher(MainScene s);
 
     static void LateWire(MainScene s)
     {

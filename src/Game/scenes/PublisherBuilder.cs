@@ -3,10 +3,11 @@ using ZoneKeeper.Game.Publisher;
 
 namespace ZoneKeeper.Game.Scenes;
 
-public static partial class MainSceneBuilder
+/// <summary>The game's ad and analytics glue in the main scene.</summary>
+public static class PublisherBuilder
 {
     // The ad glue survives scene loads: the copy of a reloaded scene removes itself.
-    static partial void BuildPublisher(MainScene s)
+    public static void Build(MainScene s)
     {
         var glue = new GameObject("AdManager");
         glue.AddComponent<AdManager>();
