@@ -94,7 +94,12 @@ public sealed class RankUIManager : Component
         foreach (var row in playerInfoPanels) Destroy(row);
         playerInfoPanels.Clear(); UpperRectTransforms.Clear(); LowerRectTransforms.Clear(); offsets.Clear();
         playerInfoPanel?.SetPlayerRankAndName(playerRank, "You", null);
-        if (playerInfoPanel != null) Place(playerInfoPanel.gameObject, 0);
+        if (playerInfoPanel != null)
+        {
+            playerInfoPanel.GiftIcon?.SetActive(false);
+            playerInfoPanel.transform.LocalScale = Vector3.One;
+            Place(playerInfoPanel.gameObject, 0);
+        }
 
         int slots = 0;
         for (int k = 1; k <= 5; k++)
