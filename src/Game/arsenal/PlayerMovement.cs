@@ -70,6 +70,9 @@ public sealed class PlayerMovement : Component
         Vector2 stick = joystick?.Direction ?? Input.KeyboardAxis();
         // The story's opening panel swallows touches; the keys must wait with them.
         if (TutorialManager.instance?.stopControlsPanel is { ActiveInHierarchy: true }) stick = Vector2.Zero;
+        // So do the rank ladder and its opponent search, which cover the whole screen.
+        if (Progression.RankUIManager.instance is { } ladder && (ladder.gameObject.ActiveInHierarchy || ladder.opponentSearch is { ActiveInHierarchy: true }))
+            stick = Vector2.Zero;
         float h = stick.X, v = stick.Y;
         Vector3 walk = GroundInput(stick);
         var body = transform;

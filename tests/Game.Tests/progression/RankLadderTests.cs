@@ -181,4 +181,19 @@ public sealed class RankLadderTests
             Assert.False(Ladder.gameObject.ActiveSelf);
         }
     }
+
+    [Fact]
+    public void While_the_ladder_is_up_the_keys_do_not_walk_the_player_onto_a_pad()
+    {
+        using var h = Start(20000, 25);
+        for (int f = 0; f < 60 * 10 && !Ladder.gameObject.ActiveSelf; f++) h.Step();
+        Assert.True(Ladder.gameObject.ActiveSelf);
+        var player = ZoneKeeper.Game.Arsenal.PlayerController.instance!.transform;
+        var before = player.Position;
+        Input.SetKey(Key.S, true);
+        h.Seconds(1f);
+        Input.SetKey(Key.S, false);
+        Assert.True(Ladder.gameObject.ActiveSelf);
+        Assert.True(System.Numerics.Vector3.Distance(before, player.Position) < 0.1f, $"walked from {before} to {player.Position}");
+    }
 }
