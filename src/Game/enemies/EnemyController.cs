@@ -117,7 +117,7 @@ public sealed partial class EnemyController : Component
         }
         SetEnemyTarget();
         zoneRadius = EnemyLevelBasedWaveController.ZoneSliderValue() * 50f;
-        previousMagnitude = GroundRadius(transform.Position);
+        previousMagnitude = Mathx.GroundDistance(transform.Position, Vector3.Zero);
         if (IsThisEnemyBoss && enemysWorld == World3) StartRoutine(SnowBossEnemyHandler());
         else if (IsThisEnemyBoss && enemysWorld == World2) StartRoutine(LavaEnemyHandler());
         else StartTargetChoice();
@@ -227,7 +227,7 @@ public sealed partial class EnemyController : Component
             Attack(100);
         }
 
-        float d = GroundRadius(transform.Position);
+        float d = Mathx.GroundDistance(transform.Position, Vector3.Zero);
         float r = zoneRadius;
         if (isStrugglingAtZone)
         {
@@ -255,8 +255,6 @@ public sealed partial class EnemyController : Component
     /// enemies on their feet, so a straight-line distance would shorten every reach by the difference.
     /// </summary>
     bool InReach(DamageHandler target) => Mathx.GroundDistance(target.transform.Position, transform.Position) < attackDistance;
-
-    static float GroundRadius(Vector3 p) => MathF.Sqrt(p.X * p.X + p.Z * p.Z);
 
     /// <summary>100 stands for the melee attack (value 2); bosses pass 3.</summary>
     void Attack(int attackType)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZoneKeeper.Engine;
 
 namespace ZoneKeeper.Game.Enemies;
 
@@ -83,7 +84,7 @@ public sealed class ZoneOutline
             var arcs = segmentPointsByCircles[i].segmentPointsByCirclePieces;
             int n = ClampSegments(i < segments.Count ? segments[i] : MinSegments);
             float r = radii[i];
-            Vector3 c = Flat(centres[i]);
+            Vector3 c = Mathx.Flat(centres[i]);
             int b = 0;
             bool hasPoints = false, prevOutside = true;
             insideBefore.Clear();
@@ -97,8 +98,7 @@ public sealed class ZoneOutline
                 for (int j = 0; j < count; j++)
                 {
                     if (j == i || !Takes(j) || IsTwin(i, j, centres, radii)) continue;
-                    float dx = p.X - centres[j].X, dz = p.Z - centres[j].Z;
-                    if (dx * dx + dz * dz < radii[j] * radii[j]) insideNow.Add(j);
+                    if (Mathx.GroundDistanceSquared(p, centres[j]) < radii[j] * radii[j]) insideNow.Add(j);
                 }
 
                 if (insideNow.Count > 0)
@@ -195,7 +195,7 @@ public sealed class ZoneOutline
         var up = new Vector3(0, height, 0);
         for (int i = 0; i < segmentPointsByCircles.Count && i < centres.Count; i++)
         {
-            Vector3 c = Flat(centres[i]);
+            Vector3 c = Mathx.Flat(centres[i]);
             foreach (var arc in segmentPointsByCircles[i].segmentPointsByCirclePieces)
             {
                 var pts = arc.pointsOnCircle;
@@ -203,7 +203,7 @@ public sealed class ZoneOutline
                 {
                     Vector3 p1 = pts[j], p2 = pts[j + 1];
                     AddQuad(wall, s, quadTriangles, p2, p1, p2 + up, p1 + up);
-                    Vector3 g1 = Flat(p1), g2 = Flat(p2);
+                    Vector3 g1 = Mathx.Flat(p1), g2 = Mathx.Flat(p2);
                     AddQuad(ring, s, quadTriangles, g2, g1, g2 + Radial(c, g2) * width, g1 + Radial(c, g1) * width);
                     s++;
                 }
@@ -238,13 +238,10 @@ public sealed class ZoneOutline
         {
             if (j == i || !IsValid(centres[j], radii[j])) continue;
             float rj = radii[j];
-            float dx = centres[i].X - centres[j].X, dz = centres[i].Z - centres[j].Z;
-            float d = MathF.Sqrt(dx * dx + dz * dz);
+            float d = Mathx.GroundDistance(centres[i], centres[j]);
             if (d + ri < rj) return true;
             if (MathF.Abs(ri - rj) <= d && d <= ri + rj) return true;
         }
         return false;
     }
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }
