@@ -9,7 +9,8 @@ namespace ZoneKeeper.Game.Scenes;
 /// <summary>The rank ladder, the opponent search it leads to, and the in-game opponent panel.</summary>
 public static class RankBuilder
 {
-    public const int LadderCanvasOrder = 70, SearchCanvasOrder = 71, OpponentCanvasOrder = 11;
+    // The opponent panel sits under the HUD, so the level-up and game-over screens cover it.
+    public const int LadderCanvasOrder = 70, SearchCanvasOrder = 71, OpponentCanvasOrder = 9;
     static readonly Vector2 Mid = new(0.5f, 0.5f);
     static readonly Vector2 RowSize = new(400, 44);
 

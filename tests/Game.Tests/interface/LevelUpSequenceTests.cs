@@ -24,6 +24,22 @@ public sealed class LevelUpSequenceTests
     }
 
     [Fact]
+    public void The_level_up_backdrop_covers_the_opponent_panel()
+    {
+        using var h = new GameHarness().BootToMain(tutorial: false);
+        var info = GameHarness.Find<ZoneKeeper.Game.Progression.SetOpponentInfo>();
+        info.ActiveOpponentInfo();
+        PlayFirstWaveOut(h);
+        var ui = UIManager.instance!;
+        Assert.True(ui.levelUpBackImage!.gameObject.ActiveInHierarchy);
+        Assert.True(info.OpponentInfoPanelInGame!.ActiveInHierarchy);
+        var order = UISystem.DrawOrder().ToList();
+        int panel = order.FindIndex(g => g.gameObject == info.OpponentInfoPanelInGame);
+        Assert.True(panel >= 0);
+        Assert.True(order.IndexOf(ui.levelUpBackImage) > panel);
+    }
+
+    [Fact]
     public void Wave_button_goes_inert_and_away_then_the_sequence_brings_everything_back_on_time()
     {
         using var h = new GameHarness().BootToMain(tutorial: false);
