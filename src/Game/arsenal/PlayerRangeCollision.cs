@@ -23,7 +23,7 @@ public sealed class PlayerRangeCollision : Component
         switch (colliderType)
         {
             case ColliderType.ShootRange when go.CompareTag(EnemyTag):
-                if (EnemyOf(other) is { } enemy) hub.AddEnemyInRange(enemy);
+                if (TargetRules.EnemyOf(other) is { } enemy) hub.AddEnemyInRange(enemy);
                 break;
             case ColliderType.ShootRange when go.CompareTag(CrystalTag):
                 hub.AddCrystalInRange(CrystalOf(other));
@@ -52,7 +52,7 @@ public sealed class PlayerRangeCollision : Component
         switch (colliderType)
         {
             case ColliderType.ShootRange when go.CompareTag(EnemyTag):
-                if (EnemyOf(other) is { } enemy) hub.RemoveEnemyFromList(enemy);
+                if (TargetRules.EnemyOf(other) is { } enemy) hub.RemoveEnemyFromList(enemy);
                 break;
             case ColliderType.ShootRange when go.CompareTag(CrystalTag):
                 hub.RemoveCrystalFromRange(CrystalOf(other));
@@ -69,8 +69,6 @@ public sealed class PlayerRangeCollision : Component
                 break;
         }
     }
-
-    static EnemyController? EnemyOf(Collider c) => c.GetComponent<EnemyController>() ?? c.GetComponentInParent<EnemyController>();
 
     /// <summary>The crystal a "Crystal" collider belongs to: the object of its handler on it or a parent.</summary>
     static GameObject CrystalOf(Collider c)

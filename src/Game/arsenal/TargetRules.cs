@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
+using ZoneKeeper.Game.Enemies;
 
 namespace ZoneKeeper.Game.Arsenal;
 
@@ -16,6 +17,9 @@ public static class TargetRules
 
     public static bool IsGone(Component? c) => c == null || c.IsDestroyed || c.gameObject.IsDestroyed;
     public static bool IsGone(GameObject? go) => GameObject.IsDead(go);
+
+    /// <summary>The enemy a range trigger touched: the collider may sit on the enemy or on one of its parts.</summary>
+    public static EnemyController? EnemyOf(Collider c) => c.GetComponent<EnemyController>() ?? c.GetComponentInParent<EnemyController>();
 
     /// <summary>Drops destroyed entries; a dead enemy at the head must not hide the live ones behind it.</summary>
     public static bool RemoveGone<T>(List<T> list) where T : Component => list.RemoveAll(IsGone) > 0;

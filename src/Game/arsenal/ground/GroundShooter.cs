@@ -50,18 +50,16 @@ public abstract class GroundShooter : Component
     protected override void OnTriggerEntered(Collider other)
     {
         if (!other.gameObject.CompareTag(EnemyTag)) return;
-        var e = EnemyOf(other);
+        var e = TargetRules.EnemyOf(other);
         if (e != null && !enemiesInRange.Contains(e)) enemiesInRange.Add(e);
     }
 
     protected override void OnTriggerExited(Collider other)
     {
         if (!other.gameObject.CompareTag(EnemyTag)) return;
-        var e = EnemyOf(other);
+        var e = TargetRules.EnemyOf(other);
         if (e != null) enemiesInRange.Remove(e);
     }
-
-    static EnemyController? EnemyOf(Collider c) => c.GetComponent<EnemyController>() ?? c.GetComponentInParent<EnemyController>();
 
     public bool Halted =>
         weaponHealthHandler?.healthStat == WeaponHealthHandler.HealthStat.Dead
