@@ -6,10 +6,16 @@ data=$(mktemp -d)
 # A returning player who has seen the intro and finished the tutorial: START WAVE shows at once.
 printf '{ "introComplete": { "t": "i", "v": 1 }, "StoryIntro": { "t": "i", "v": 1 }, "ShopUnlockComplete": { "t": "i", "v": 1 }, "finalTut": { "t": "i", "v": 1 } }' > "$data/settings.json"
 log=$(mktemp)
-dotnet run --project src/Desktop -c Release --no-build -- --data "$data" --frames 1200 >"$log" 2>&1 &
+dotnet run --project src/Desktop -c Release --no-build -- --data "$data" --frames 3600 >"$log" 2>&1 &
 pid=$!
 win=$(timeout 60 xdotool search --sync --name "Zone Keeper" | head -1)
-sleep 3
+# A returning start opens with the rank ladder: its NEXT MATCH button (270, 810) appears once the
+# ladder has counted, and the opponent search hands over to the game a few seconds later.
+sleep 20
+xdotool mousemove --window "$win" 270 810
+sleep 0.3
+xdotool click 1
+sleep 8
 xdotool mousemove --window "$win" 270 790
 sleep 0.3
 xdotool click 1
