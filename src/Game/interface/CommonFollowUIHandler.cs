@@ -122,7 +122,7 @@ public sealed class CommonFollowUIHandler : Component
 
     int Coins => (gameManager ??= GameManager.instance)?.Coins ?? 0;
     int LevelIndex => (enemyLevelBasedWaveController ??= EnemyLevelBasedWaveController.instance)?.levelIndex ?? 0;
-    static int CurrentWorld => (int)(WorldManager.instance?.currentWorld ?? WorldManager.WorldType.World_1);
+    static int CurrentWorld => WorldManager.CurrentWorldIndex;
 
     // ---- opening and closing
 

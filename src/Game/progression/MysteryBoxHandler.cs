@@ -51,7 +51,7 @@ public sealed class MysteryBoxHandler : Component, IMysteryBox
     BoxStat Stat => mysteryBoxData.boxStat;
     CommonFollowUIHandler? Panel => commonFollowUIHandler ??= UIManager.instance?.commonFollowUIHandler;
     GameManager? Game => gameManager ??= GameManager.instance;
-    static int World => (int)(WorldManager.instance?.currentWorld ?? WorldManager.WorldType.World_1);
+    static int World => WorldManager.CurrentWorldIndex;
 
     protected override void OnFirstFrame()
     {

@@ -123,7 +123,7 @@ public sealed class UpgradeModulesDataHandler : Component
         get
         {
             if (zoneDataByWorlds.Count == 0) return new();
-            int w = (int)(WorldManager.instance?.currentWorld ?? WorldManager.WorldType.World_1);
+            int w = WorldManager.CurrentWorldIndex;
             if ((uint)w >= (uint)zoneDataByWorlds.Count)
             {
                 Log.Error($"No zone ladder for world {w}; using the last one");

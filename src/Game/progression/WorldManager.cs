@@ -33,6 +33,9 @@ public sealed class WorldManager : Component
 
     public static WorldManager? instance;
 
+    /// <summary>The current world as a list index; before the manager exists, the first world.</summary>
+    public static int CurrentWorldIndex => (int)(instance?.currentWorld ?? WorldType.World_1);
+
     public WorldType currentWorld;
     public PlayerController? playerController;
     public GameManager? gameManager;
