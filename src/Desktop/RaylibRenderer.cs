@@ -80,6 +80,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
     public const int UnusedMeshFrames = 600;
 
     public int DrawCalls { get; private set; }
+    public long Triangles { get; private set; }
 
     public RaylibRenderer()
     {
@@ -124,6 +125,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
     {
         frame++;
         DrawCalls = 0;
+        Triangles = 0;
         renderScale = Math.Clamp(renderScale, 0.25f, 1f);
         if (renderScale < 0.999f)
         {
@@ -276,6 +278,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
         {
             Raylib.DrawMesh(chunk, material, m);
             DrawCalls++;
+            Triangles += chunk.TriangleCount;
         }
     }
 
