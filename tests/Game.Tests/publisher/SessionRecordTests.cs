@@ -52,6 +52,11 @@ public sealed class SessionRecordTests
         Assert.Equal(golden, Normalise(text));
         Assert.Equal(key, posted[0].RootElement.GetProperty("session").GetProperty("key").GetString());
         Assert.Equal(DeviceInfo.DeviceKey, posted[0].RootElement.GetProperty("device_key").GetString());
+        // The clock the machine reports, wherever it reports one.
+        int mhz = posted[0].RootElement.GetProperty("device_processor_frequency").GetInt32();
+        Assert.Equal(DeviceInfo.ReadProcessorFrequencyMhz(), mhz);
+        if (File.Exists(DeviceInfo.CpuMaxFreqPath) || File.Exists(DeviceInfo.CpuInfoPath) && File.ReadLines(DeviceInfo.CpuInfoPath).Any(l => l.StartsWith("cpu MHz")))
+            Assert.True(mhz > 0);
     }
 
     [Fact]
