@@ -1,8 +1,9 @@
+using ZoneKeeper.Engine;
+using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Progression;
 using ZoneKeeper.Game.Tests.Arsenal.Merge;
-using ZoneKeeper.Game.Tests.Arsenal.Skins;
 using static ZoneKeeper.Game.Tests.Enemies.EnemyTestKit;
 using static ZoneKeeper.Game.Tests.Progression.MysteryBoxKit;
 using VH = ZoneKeeper.Game.Variables.VariablesHandler;
@@ -27,6 +28,24 @@ public sealed class PurchaseKillTests
 
     const int Watchtower = 1, Ninja = 1;
     static UpgradeModulesDataHandler Registry => UpgradeModulesDataHandler.instance!;
+    /// <summary>A game past the first planet, where the skin shop stands and the shop buttons come out.</summary>
+    static GameHarness SecondPlanet()
+    {
+        var h = new GameHarness();
+        KeyValueStore.SetInt(WorldManager.WorldNumberKey, 1);
+        return h.BootToMain(tutorial: false);
+    }
+
+    static UIButton Named(string name) => Runtime.ActiveScene!.FindAll<UIButton>(includeInactive: true).First(b => b.gameObject.Name == name);
+
+    static void OpenSkinShop(GameHarness h)
+    {
+        var pad = Runtime.ActiveScene!.FindAll<UpgradeModuleHandler>(includeInactive: true).First(m => m.moduleType == UpgradeModuleHandler.ModuleType.PlayerSkinShop);
+        PlacePlayer(pad.transform.Position);
+        for (int f = 0; f < 240 && !UIManager.instance!.playerSkinShop!.ActiveSelf; f++) h.Step();
+        h.Seconds(0.6f);
+    }
+
     static int GridWeapons => WeaponManager.instance!.gridSavedData.Count(c => c.commonWeaponLevel != WeaponData.CommonWeaponLevel.None);
 
     static Purchase Of(string kind) => kind switch
@@ -84,20 +103,19 @@ public sealed class PurchaseKillTests
         },
         "skin for gems" => new()
         {
-            Boot = () => SkinShopDriver.Boot(),
+            Boot = SecondPlanet,
             Arrange = h =>
             {
-                var shop = new SkinShopDriver(h);
-                shop.GiveGems(300);
-                shop.Open();
+                Gm.AddCurrency(1, 300 - Gm.Gems, true);
+                OpenSkinShop(h);
             },
-            Buy = h => { new SkinShopDriver(h).TapBuy(Ninja); h.Step(); },
+            Buy = h => { h.Tap(PlayerSkinManager.instance!.skinButtonReferences[Ninja].skinButtonRef.skinBuyButton!); h.Step(); },
             Purse = () => Gm.Gems,
             Received = _ => PlayerSkinManager.instance!.purchaseDataForSkins[Ninja].isUnlocked,
         },
         "coin pack" => new()
         {
-            Boot = () => SkinShopDriver.Boot(),
+            Boot = SecondPlanet,
             Arrange = h =>
             {
                 UIManager.instance!.EnableShopButtons();
@@ -106,7 +124,7 @@ public sealed class PurchaseKillTests
                 h.Step();
                 h.Tap(UIManager.instance!.currencyShopButton!);
             },
-            Buy = h => { h.Tap(SkinShopDriver.Find("BuyCoinsButton0")); h.Step(); },
+            Buy = h => { h.Tap(Named("BuyCoinsButton0")); h.Step(); },
             Purse = () => Gm.Gems,
             Mark = () => Gm.Coins,
             Received = coins => Gm.Coins == coins + ShopDesign.Load().coinOffers[0].coins,
