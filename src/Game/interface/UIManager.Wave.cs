@@ -13,6 +13,8 @@ public sealed partial class UIManager
     /// <summary>Level progress, fill amount 0 to 1.</summary>
     public UIImage? levelSlider;
     public GameObject? levelSliderParent;
+    /// <summary>The slider group's one size, the one the story intro grows it to.</summary>
+    public const float LevelSliderScale = 0.8f;
     public UIImage? levelUpBackImage;
     public List<UIRect> levelUPRectTransform = new();
     public UIText? clearedLevelText, coinCountAtLevelUpText;

@@ -281,7 +281,7 @@ public sealed class WorldManager : Component
             ParticleManager.instance?.GenerateObjectWithSelfRotation(playerDisappearParticle, at.X, at.Y, at.Z);
         }
         if (machine != null && machine.teleportObjects.Count > 0) machine.teleportObjects[0].SetActive(true);
-        player?.gameObject.SetActive(false);
+        player?.Board();
         if (machine != null)
             foreach (var t in machine.tweenAnimations) t.Enabled = true;
 
