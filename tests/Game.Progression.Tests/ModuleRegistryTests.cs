@@ -6,7 +6,6 @@ using ZoneKeeper.Game.Core.Save;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Progression;
-using ZoneKeeper.Game.Tests.Core;
 using static ZoneKeeper.Game.Tests.Enemies.EnemyTestKit;
 using static ZoneKeeper.Game.Tests.Progression.ProgressionTestKit;
 using VH = ZoneKeeper.Game.Variables.VariablesHandler;
@@ -83,7 +82,7 @@ public sealed class ModuleRegistryTests
     {
         using var h = new GameHarness();
         KeyValueStore.SetInt(SaveSystem.ModulesFile, 1);
-        File.Copy(SaveCodecTests.Fixture("upD"), Path.Combine(h.DataDir, SaveSystem.ModulesFile));
+        File.Copy(SaveFixtures.Of("upD"), Path.Combine(h.DataDir, SaveSystem.ModulesFile));
         h.BootToMain();
         h.Seconds(1.5f);
 

@@ -43,7 +43,7 @@ public sealed class SkinShopTests
             var tile = SkinManager.skinButtonReferences[i].gameObject;
             var name = tile.Transform.Find("Name")!.gameObject.GetComponent<UIRect>()!.ScreenRect;
             var tick = Button(i).selectionTick!.GetComponent<UIRect>()!.ScreenRect;
-            Assert.False(Tests.Progression.ShopTests.Overlap(tick, name), $"{Design.skins[i].name}: the tick lies over the name");
+            Assert.False(ScreenRects.Overlap(tick, name), $"{Design.skins[i].name}: the tick lies over the name");
         }
     }
 

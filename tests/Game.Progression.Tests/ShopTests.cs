@@ -131,9 +131,6 @@ public sealed class ShopTests
         Assert.True(UI.mainCamera!.ActiveSelf);
     }
 
-    internal static bool Overlap(ScreenRect a, ScreenRect b) =>
-        a.X < b.X + b.Width && a.X + a.Width > b.X && a.Y < b.Y + b.Height && a.Y + a.Height > b.Y;
-
     [Fact]
     public void The_chosen_special_weapon_s_tick_leaves_its_name_readable()
     {
@@ -147,7 +144,7 @@ public sealed class ShopTests
             var tick = Shop.specialWeaponbuttonRefs[d.selection]!.skinButtonRef.selectionTick!;
             Assert.True(tick.ActiveSelf);
             var name = tile.Transform.Find("Name")!.gameObject.GetComponent<UIRect>()!.ScreenRect;
-            Assert.False(Overlap(tick.GetComponent<UIRect>()!.ScreenRect, name), $"{d.name}: the tick lies over the name");
+            Assert.False(ScreenRects.Overlap(tick.GetComponent<UIRect>()!.ScreenRect, name), $"{d.name}: the tick lies over the name");
         }
     }
 

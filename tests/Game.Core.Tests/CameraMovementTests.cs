@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Core;
+using ZoneKeeper.Game.Scenes;
 
 namespace ZoneKeeper.Game.Tests.Core;
 
@@ -20,7 +21,7 @@ public sealed class CameraMovementTests
     [Fact]
     public void Glide_takes_one_second_then_the_camera_follows_rigidly()
     {
-        using var h = new GameHarness().BootToMain();
+        using var h = new SceneHarness(EffectsBuilder.Build);
         var cam = CameraMovement.instance!;
         var a = Marker("A", Vector3.Zero);
         cam.ChangeTarget(a, false);
@@ -45,7 +46,7 @@ public sealed class CameraMovementTests
     [Fact]
     public void Glide_aims_at_where_the_target_is_now_not_where_it_was()
     {
-        using var h = new GameHarness().BootToMain();
+        using var h = new SceneHarness(EffectsBuilder.Build);
         var cam = CameraMovement.instance!;
         var b = Marker("Runner", new Vector3(10, 0, 0));
         cam.ChangeTarget(b, true);
@@ -60,7 +61,7 @@ public sealed class CameraMovementTests
     [Fact]
     public void Without_a_glide_the_camera_jumps_in_the_next_frame()
     {
-        using var h = new GameHarness().BootToMain();
+        using var h = new SceneHarness(EffectsBuilder.Build);
         var cam = CameraMovement.instance!;
         var b = Marker("B", new Vector3(-20, 0, 15));
         cam.ChangeTarget(b, false);

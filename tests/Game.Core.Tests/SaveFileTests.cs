@@ -51,7 +51,7 @@ public sealed class SaveFileTests : IDisposable
     public void FirstRunKeepsAFileLeftInTheFolderAside(bool markerSet, int[] expected)
     {
         if (markerSet) NotFirstRun();
-        File.Copy(SaveCodecTests.Fixture("gmD"), GmD);
+        File.Copy(SaveFixtures.Of("gmD"), GmD);
 
         var data = SaveSystem.LoadGMData();
 

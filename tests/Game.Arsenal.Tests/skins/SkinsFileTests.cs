@@ -1,7 +1,6 @@
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Core.Save;
-using ZoneKeeper.Game.Tests.Core;
 using ZoneKeeper.Game.Variables;
 using static ZoneKeeper.Game.Tests.Arsenal.Skins.SkinShopDriver;
 
@@ -20,7 +19,7 @@ public sealed class SkinsFileTests
     [Fact]
     public void A_file_of_the_platform_serializer_is_read_and_extended_with_the_newer_skins()
     {
-        using var h = Boot(arrange: Stores(File.ReadAllBytes(SaveCodecTests.Fixture("psD"))));
+        using var h = Boot(arrange: Stores(File.ReadAllBytes(SaveFixtures.Of("psD"))));
         var shop = new SkinShopDriver(h);
 
         // The file's four records as written, then the designer's skins beyond them; rewritten at once.

@@ -15,7 +15,6 @@ namespace ZoneKeeper.Game.Tests.Core;
 
 public class SaveCodecTests
 {
-    internal static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "fixtures", "saves", name);
 
     static DataHolder RoundTrip(DataHolder data) => SaveCodec.Decode(SaveCodec.Encode(data))!;
 
@@ -26,17 +25,17 @@ public class SaveCodecTests
     [Theory, MemberData(nameof(PlatformFiles))]
     public void PlatformFileReadsAsItsGraph(string name)
     {
-        var data = SaveCodec.Decode(File.ReadAllBytes(Fixture(name)));
+        var data = SaveCodec.Decode(File.ReadAllBytes(SaveFixtures.Of(name)));
 
-        Assert.Equal(SaveGraphJson.Normalise(File.ReadAllText(Fixture(name + ".json"))), SaveGraphJson.Of(data));
+        Assert.Equal(SaveGraphJson.Normalise(File.ReadAllText(SaveFixtures.Of(name + ".json"))), SaveGraphJson.Of(data));
     }
 
     [Theory, MemberData(nameof(PlatformFiles))]
     public void PlatformGraphRewrittenByUsReadsTheSame(string name)
     {
-        var data = SaveCodec.Decode(File.ReadAllBytes(Fixture(name)))!;
+        var data = SaveCodec.Decode(File.ReadAllBytes(SaveFixtures.Of(name)))!;
 
-        Assert.Equal(SaveGraphJson.Normalise(File.ReadAllText(Fixture(name + ".json"))), SaveGraphJson.Of(RoundTrip(data)));
+        Assert.Equal(SaveGraphJson.Normalise(File.ReadAllText(SaveFixtures.Of(name + ".json"))), SaveGraphJson.Of(RoundTrip(data)));
     }
 
     // ---- our writer, read back by our reader
@@ -165,7 +164,7 @@ public class SaveCodecTests
     [Fact]
     public void GmDIsWrittenByteForByte()
     {
-        byte[] expected = ParseAnnotatedBytes(File.ReadAllText(Fixture("gmD.expected.txt")));
+        byte[] expected = ParseAnnotatedBytes(File.ReadAllText(SaveFixtures.Of("gmD.expected.txt")));
 
         byte[] actual = SaveCodec.Encode(new DataHolder { currenciesCount = [1234, 56] });
 

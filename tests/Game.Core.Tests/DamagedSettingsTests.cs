@@ -18,7 +18,7 @@ public sealed class DamagedSettingsTests
     {
         var h = new GameHarness();
         KeyValueStore.SetInt(SaveSystem.WeaponManagerFile, 1);
-        File.Copy(SaveCodecTests.Fixture("wmD"), SaveSystem.PathOf(SaveSystem.WeaponManagerFile));
+        File.Copy(SaveFixtures.Of("wmD"), SaveSystem.PathOf(SaveSystem.WeaponManagerFile));
         KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelIndexKey, 4);
         KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelNumberKey, 5);
         h.BootToMain();

@@ -15,7 +15,7 @@ public sealed class MysteryBoxSaveTests
     {
         using var h = new GameHarness();
         KeyValueStoreMarker();
-        File.Copy(Tests.Core.SaveCodecTests.Fixture("mbD"), Path.Combine(h.DataDir, SaveSystem.MysteryBoxesFile));
+        File.Copy(SaveFixtures.Of("mbD"), Path.Combine(h.DataDir, SaveSystem.MysteryBoxesFile));
         h.BootToMain();
         h.Step(2);
 
