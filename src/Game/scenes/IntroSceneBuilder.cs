@@ -261,12 +261,7 @@ public static class IntroSceneBuilder
         warning.gameObject.SetActive(false);
         lab.Warning = warning.gameObject;
 
-        // The transition above everything: it fades in the lab and fades out for the hand-over.
-        var fadeCanvas = UIBuild.Canvas("TransitionCanvas", 100);
-        var fade = UIBuild.Stretch(fadeCanvas, "Transition").gameObject.AddComponent<UIImage>();
-        fade.Shape = ImageShape.Rect;
-        fade.Color = Color.Black;
-        fade.RaycastTarget = false;
-        ui.TransitionAnim = fade;
+        // The transition fades in the lab and fades out for the hand-over.
+        ui.TransitionAnim = InterfaceBuilder.TransitionCanvas();
     }
 }
