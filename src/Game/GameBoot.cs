@@ -10,6 +10,7 @@ public static class GameBoot
 
     public static void Boot(int seed = 12345)
     {
+        DesignerData.LoadAll();
         Runtime.Reset();
         Core.GameLayers.Apply();
         Rng.Seed(seed);
