@@ -44,6 +44,29 @@ public sealed class PickupTests
     }
 
     [Fact]
+    public void A_coin_flying_from_afar_draws_a_short_streak_all_the_way()
+    {
+        using var h = new GameHarness().BootToMain();
+        PlayerAt(new Vector3(12, 0, 14));
+        ParticleManager.instance!.InstantateCoin(-8, 0, -6, 1, 1);
+        var trail = CoinPool.pooledObjects.Single(o => o.ActiveInHierarchy).GetComponent<LineRenderer>()!;
+        float longest = 0;
+        int streaked = 0;
+        for (int f = 0; f < 240 && trail.gameObject.ActiveInHierarchy; f++)
+        {
+            h.Step();
+            var p = trail.Points;
+            float length = 0;
+            for (int i = 1; i < p.Count; i++) length += Vector3.Distance(p[i], p[i - 1]);
+            longest = MathF.Max(longest, length);
+            if (length > 0.3f) streaked++;
+        }
+        Assert.False(trail.gameObject.ActiveInHierarchy); // it arrived
+        Assert.True(streaked > 10, "the streak still shows while the coin moves");
+        Assert.True(longest <= 0.61f, $"a streak of {longest:0.00} m");
+    }
+
+    [Fact]
     public void A_big_burst_keeps_the_saved_purse_equal_to_the_shown_one_at_every_frame_end()
     {
         using var h = new GameHarness().BootToMain();

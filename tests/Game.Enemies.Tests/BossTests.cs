@@ -157,12 +157,19 @@ public sealed class BossTests
     [InlineData(0.6f, true)]
     public void A_lava_ball_is_gone_after_half_a_second_and_leaves_a_splash_where_it_lands(float height, bool lands)
     {
-        using var h = new GameHarness().BootToMain();
-        var ball = Component.Instantiate(Game.Scenes.EnemyEffects.LavaBall, new Vector3(30, height, 30), Quaternion.Identity);
+        using var h = new GameHarness();
+        var boss = Boss(h, EnemyController.World2);
+        AttackStart(h, boss);
+        for (int f = 0; f < 60 * 3 && boss.LavaBallsThrown == 0; f++) h.Step();
+        var ball = Assert.Single(Runtime.ActiveScene!.Objects, o => o.Name == "LavaBall" && !o.IsDestroyed);
+        // Far from the player and the boss: only the ground or the boss's own timer can end it.
+        ball.Transform.Position = new Vector3(30, height, 30);
         ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, -2, 10);
-        Component.Destroy(ball, EnemyController.LavaBallLifetime);
         int Splashes() => Runtime.ActiveScene!.Objects.Count(o => o.Name == "LavaSplash" && !o.IsDestroyed);
-        h.Seconds(EnemyController.LavaBallLifetime + 0.05f);
+
+        h.Seconds(EnemyController.LavaBallLifetime - 0.05f);
+        Assert.Equal(lands, ball.IsDestroyed);
+        h.Seconds(0.1f);
         Assert.True(ball.IsDestroyed);
         Assert.Equal(lands ? 1 : 0, Splashes());
     }

@@ -3,6 +3,9 @@ using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Tests.Arsenal.Merge;
+using ZoneKeeper.Game.Arsenal;
+using ZoneKeeper.Game.Tests.Enemies;
+using ZoneKeeper.Game.Tests.Progression;
 
 namespace ZoneKeeper.Game.Tests.Interface;
 
@@ -147,3 +150,133 @@ public sealed class TutorialPresentationTests
         Assert.False(T.infiniteTutorial.ActiveSelf);
     }
 }
+
+/// <summary>What the guidance looks like on screen: one hand at a time, no silent bubble, and the bubble clear of its step's spot.</summary>
+public sealed class GuideOnScreenTests
+{
+    static TutorialManager T => TutorialManager.instance!;
+    static UIManager UI => UIManager.instance!;
+    static CommonFollowUIHandler Panel => UI.commonFollowUIHandler!;
+
+    static bool Drawn(GameObject o)
+    {
+        var drawn = UISystem.DrawOrder().ToHashSet();
+        return o.GetComponentsInChildren<UIGraphic>(true).Any(g => drawn.Contains(g) && g.Color.A > 0.01f && g.Rect.ScreenRect.Width > 1);
+    }
+
+    static GameObject[] DrawnHands() => T.guideHands.Where(Drawn).ToArray();
+
+    [Fact]
+    public void At_level_4_with_104_coins_the_weapon_pad_s_hand_takes_over_from_the_wave_button_s_while_its_panel_is_open()
+    {
+        using var h = new GameHarness().BootToMain();
+        h.Seconds(1f);
+        EnemyTestKit.Wave.levelNumber = 4;
+        EnemyTestKit.Wave.levelIndex = 3;
+        ProgressionTestKit.SetCoins(104);
+        T.DisableZone3dArrow(); // a zone step's end brings the wave button's hand back
+        h.Seconds(3.7f);
+        Assert.Equal(new[] { T.fightButtonHand! }, DrawnHands());
+
+        var box = Runtime.ActiveScene!.FindAll<ZoneKeeper.Game.Progression.MysteryBoxHandler>().First(b => b.tutorialIndex == 0);
+        var start = PlayerController.instance!.transform.Position;
+        h.WalkPlayerTo(box.transform.Position);
+        h.Seconds(0.6f);
+        Assert.True(Panel.weaponPurchaseTutorialHand!.ActiveInHierarchy);
+        Assert.True(T.fightButtonHand!.ActiveSelf); // still wanted, only waiting
+        Assert.Equal(new[] { Panel.weaponPurchaseTutorialHand }, DrawnHands());
+        Assert.Same(Panel.weaponPurchaseTutorialHand, T.ShownHand);
+
+        h.WalkPlayerTo(start);
+        h.Seconds(0.6f);
+        Assert.Equal(new[] { T.fightButtonHand }, DrawnHands());
+    }
+
+    [Fact]
+    public void The_close_button_s_hand_goes_when_the_button_is_pressed_and_stays_away_on_later_visits()
+    {
+        using var h = new GameHarness().BootToMain();
+        var shop = new MergeShopDriver(h);
+        shop.Arrange(MergeShopDriver.Grid((0, 1), (1, 1), (2, 3)));
+        shop.Open();
+        shop.Drag(0, "cell1");
+        shop.Drag(2, "picture");
+        var closeHand = T.tutorialHands[TutorialManager.CloseButtonHand];
+        h.Step();
+        Assert.Equal(new[] { closeHand }, DrawnHands());
+
+        h.Tap(MergeShopDriver.Handler.buttonRefsForTutorial.Single());
+        h.Seconds(0.5f);
+        Assert.False(UI.mergeWeaponShop!.ActiveSelf);
+        shop.Open();
+        h.Seconds(0.5f);
+        Assert.DoesNotContain(closeHand, DrawnHands());
+        h.Relaunch();
+        shop.Open();
+        h.Seconds(0.5f);
+        Assert.DoesNotContain(closeHand, DrawnHands());
+    }
+
+    static void StartZone1Step(GameHarness h)
+    {
+        h.Seconds(1.1f);
+        EnemyTestKit.Wave.levelNumber = TutorialManager.Zone1Level;
+        ProgressionTestKit.SetCoins(TutorialManager.Zone1Coins);
+        ProgressionTestKit.Registry.zoneUpgradeIndex = 0;
+        Assert.True(T.CheckAndActiveZone1Tutorial());
+        h.Seconds(2f);
+    }
+
+    [Fact]
+    public void A_bubble_whose_line_the_merge_shop_took_is_not_shown_and_neither_is_its_avatar()
+    {
+        using var h = new GameHarness().BootToMain();
+        StartZone1Step(h);
+        Assert.True(Drawn(T.speechBubbleParent!));
+        Assert.True(Drawn(T.scientistAvatar!));
+
+        new MergeShopDriver(h).Open(); // the shop's first words take the story line
+        h.Seconds(0.6f);
+        Assert.False(T.tutorialTexts[TutorialManager.Zone1Line].ActiveSelf);
+        UI.CloseWeaponShop();
+        h.Seconds(0.5f);
+        Assert.True(T.speechBubbleParent!.ActiveInHierarchy); // still open, with nothing to say
+        Assert.False(Drawn(T.speechBubbleParent));
+        Assert.False(Drawn(T.scientistAvatar!));
+
+        T.DisableZone3dArrow(); // the next line brings both back
+        h.Seconds(0.4f);
+        Assert.True(Drawn(T.speechBubbleParent));
+        Assert.True(Drawn(T.scientistAvatar!));
+    }
+
+    /// <summary>The zone post's pad disc on screen.</summary>
+    static ScreenRect PadOnScreen(ZoneKeeper.Game.Progression.UpgradeModuleHandler module)
+    {
+        var cam = Camera.Main!;
+        var disc = module.moduleTrigger!.transform;
+        float r = ZoneKeeper.Game.Scenes.ProgressionBuilder.PadRadius;
+        var points = Enumerable.Range(0, 16).Select(i => cam.WorldToScreen(disc.Position + new Vector3(MathF.Cos(i * MathF.PI / 8) * r, 0, MathF.Sin(i * MathF.PI / 8) * r))).ToArray();
+        float x0 = points.Min(p => p.X), y0 = points.Min(p => p.Y);
+        return new ScreenRect(x0, y0, points.Max(p => p.X) - x0, points.Max(p => p.Y) - y0);
+    }
+
+    [Theory]
+    [InlineData(0f, 4f)]   // the post below the character: under the bubble's home
+    [InlineData(0f, -3f)]  // the post above the character
+    [InlineData(3f, 5f)]
+    public void The_zone_step_s_bubble_and_avatar_never_cover_the_zone_post_s_pad(float dx, float dz)
+    {
+        using var h = new GameHarness().BootToMain();
+        var post = ProgressionTestKit.Registry.allUpgradeModuleHandlers[0];
+        EnemyTestKit.PlacePlayer(post.transform.Position + new Vector3(dx, 0, dz));
+        StartZone1Step(h);
+        h.Seconds(0.5f);
+        Assert.True(Drawn(T.speechBubbleParent!));
+        var pad = PadOnScreen(post);
+        Assert.InRange(pad.Center.Y, 0, Screen.Height);
+        Assert.False(ScreenRects.Overlap(pad, T.speechBubbleParent!.GetComponent<UIRect>()!.ScreenRect), $"bubble over the pad {pad}");
+        Assert.False(ScreenRects.Overlap(pad, T.scientistAvatar!.GetComponent<UIRect>()!.ScreenRect), $"avatar over the pad {pad}");
+    }
+}
+

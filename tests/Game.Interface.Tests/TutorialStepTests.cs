@@ -98,6 +98,20 @@ public sealed class TutorialStepTests
     }
 
     [Fact]
+    public void The_level_slider_grown_by_the_story_intro_has_the_size_it_has_after_a_relaunch()
+    {
+        using var h = new GameHarness().BootToFirstStart();
+        h.Seconds(14f);
+        var afterIntro = T.levelSliderParent!.GetComponent<UIRect>()!.ScreenRect;
+
+        h.Relaunch();
+        h.Seconds(1f);
+        var afterRelaunch = T.levelSliderParent!.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(afterRelaunch.Width > 100);
+        Assert.Equal(afterRelaunch, afterIntro);
+    }
+
+    [Fact]
     public void A_quit_during_the_story_intro_plays_it_again_and_a_finished_one_never_again()
     {
         using var h = new GameHarness().BootToFirstStart();

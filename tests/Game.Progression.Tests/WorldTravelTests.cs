@@ -215,6 +215,31 @@ public sealed class WorldTravelTests
         Assert.True(WM.currentWorldTimemachine!.pathTutorialArrow!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(WeaponManager.DroneIndex)]
+    [InlineData(WeaponManager.RocketBagIndex)]
+    public void The_special_weapon_and_the_health_bar_board_the_machine_with_the_character(int special)
+    {
+        using var h = new GameHarness().BootToMain();
+        WeaponManager.instance!.selectedSpeacialWeapon = special;
+        h.Seconds(1.2f); // the special weapon is chosen a second in
+        var carried = special == WeaponManager.DroneIndex ? Player.specialWeaponsHandler!.droneHandler!.gameObject : Player.specialWeaponsHandler!.rocketBagHandler!.gameObject;
+        var bar = Player.playerHealthHandler!;
+        Assert.True(carried.ActiveInHierarchy);
+        bar.SetSliderVisibility(1); // as while the bubble is hurt
+
+        WM.ChangeWorld();
+        var machine = WM.currentWorldTimemachine!;
+        StepUntil(h, () => machine.pathTutorialArrow!.ActiveSelf, 8f);
+        Assert.True(carried.ActiveInHierarchy && bar.healthCanvas!.ActiveInHierarchy); // both walk along
+        WalkTo(h, machine.transform);
+        h.Step(2);
+        Assert.False(Player.gameObject.ActiveSelf);
+        Assert.DoesNotContain(carried.GetComponentsInChildren<MeshRenderer>(true), r => r.IsActiveAndEnabled);
+        var drawn = UISystem.DrawOrder().ToHashSet();
+        Assert.DoesNotContain(bar.healthCanvas!.GetComponentsInChildren<UIGraphic>(true), g => drawn.Contains(g) && g.Color.A > 0);
+    }
+
     [Fact]
     public void From_level_20_the_won_wave_takes_the_player_to_world_2_with_1600_coins()
     {

@@ -65,6 +65,28 @@ public sealed class AdsPolicyTests
         Assert.False(Ads.iInterstitial.ActiveSelf);
     }
 
+    [Theory]
+    // the settings' rewardedResetDelay, the override -> a closed rewarded ad starts the interstitial delay again
+    [InlineData(false, BooleanOverride.NoOverride, false)]
+    [InlineData(true, BooleanOverride.NoOverride, true)]
+    [InlineData(false, BooleanOverride.True, true)]
+    [InlineData(true, BooleanOverride.False, false)]
+    public void A_closed_rewarded_ad_restarts_the_interstitial_delay_only_when_set_to(bool setting, BooleanOverride over, bool restarts)
+    {
+        using var k = new PublisherKit(c => c.rewardedResetDelay = setting, ads: "seconds=0.2,close=0.1").BootReady();
+        Ads.rewardedResetDelayOverride = over;
+        k.H.Seconds(20);
+        Assert.False(Ads.ShowInterstitial(null)); // the first request of a run is always refused
+        Assert.True(Ads.ShowRewarded(null));
+        k.H.Seconds(1.2f);
+        Assert.False(Ads.rewardedVisible);
+
+        Assert.Equal(!restarts, Ads.ShowInterstitial(null));
+        if (!restarts) return;
+        k.H.Seconds(Root.qvConfig.InterstitialInterval);
+        Assert.True(Ads.ShowInterstitial(null));
+    }
+
     [Fact]
     public void An_interstitial_that_fails_to_show_takes_its_cover_away()
     {

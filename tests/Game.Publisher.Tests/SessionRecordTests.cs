@@ -52,6 +52,11 @@ public sealed class SessionRecordTests
         Assert.Equal(golden, Normalise(text));
         Assert.Equal(key, posted[0].RootElement.GetProperty("session").GetProperty("key").GetString());
         Assert.Equal(DeviceInfo.DeviceKey, posted[0].RootElement.GetProperty("device_key").GetString());
+        // The clock the machine reports, wherever it reports one.
+        int mhz = posted[0].RootElement.GetProperty("device_processor_frequency").GetInt32();
+        Assert.Equal(DeviceInfo.ReadProcessorFrequencyMhz(), mhz);
+        if (File.Exists(DeviceInfo.CpuMaxFreqPath) || File.Exists(DeviceInfo.CpuInfoPath) && File.ReadLines(DeviceInfo.CpuInfoPath).Any(l => l.StartsWith("cpu MHz")))
+            Assert.True(mhz > 0);
     }
 
     [Fact]
@@ -89,6 +94,44 @@ public sealed class SessionRecordTests
         Assert.Equal(0, sessions[1].GetProperty("nb_win").GetInt32());
         Assert.All(sessions, s => Assert.True(s.GetProperty("time_no_ads").GetInt32() >= 0 && s.GetProperty("fps_no_ads").GetInt32() >= 0));
         Assert.False(File.Exists(Path.Combine(k.H.DataDir, RequestManager.OutboxFile)));
+    }
+
+    [Theory]
+    [InlineData("revenue=1e39")]  // past a float: infinity in the record
+    [InlineData("revenue=1e308")]
+    [InlineData("revenue=-1e308")]
+    [InlineData("revenue=0.002")] // a usable one, kept
+    public void A_revenue_the_record_cannot_hold_is_ignored_and_the_pause_and_the_quit_still_post_their_records(string ads)
+    {
+        using var k = new PublisherKit(ads: ads + ",seconds=0.2,close=0.1").BootReady();
+        bool usable = ads == "revenue=0.002";
+        AnalyticsService.Logged.Clear();
+        Ads.ShowRewarded(null);
+        k.H.Seconds(1.2f);
+        // A score that is not a number has no JSON form either.
+        Root.OnGameStarted(7);
+        Root.OnGameFinished(true, float.NaN);
+
+        Runtime.ApplicationPause(true);
+        Runtime.ApplicationPause(false);
+        k.H.Step(3);
+        Ads.ShowRewarded(null);
+        k.H.Seconds(1.2f);
+        Runtime.ApplicationQuit();
+
+        var posted = Outbox(k.H);
+        Assert.Equal(2, posted.Count);
+        foreach (var doc in posted)
+        {
+            var session = doc.RootElement.GetProperty("session");
+            var revenues = new[] { "ads_rewarded", "ads_banner" }.SelectMany(f => session.GetProperty(f).EnumerateArray())
+                .Select(a => a.GetProperty("revenue").GetDouble()).ToList();
+            if (usable) Assert.Contains(revenues, r => Math.Abs(r - 0.002) < 1e-9);
+            else Assert.Empty(revenues);
+        }
+        var game = posted[0].RootElement.GetProperty("session").GetProperty("games")[0];
+        Assert.Equal(0, game.GetProperty("score").GetDouble());
+        Assert.Equal(usable, AnalyticsService.Logged.Any(e => e.name == "ad_impression"));
     }
 
     [Fact]

@@ -77,6 +77,22 @@ public sealed class GameHarness : IDisposable
         Input.SetPointer(p, false); Step();
     }
 
+    /// <summary>Steers the character with the movement keys until it stands within <paramref name="within"/> of a ground point.</summary>
+    public void WalkPlayerTo(System.Numerics.Vector3 target, float within = 0.4f, int maxFrames = 60 * 20)
+    {
+        var player = Game.Arsenal.PlayerController.instance!.transform;
+        for (int f = 0; f < maxFrames; f++)
+        {
+            var d = target - player.Position;
+            if (new System.Numerics.Vector2(d.X, d.Z).Length() < within) break;
+            Input.SetKey(Key.D, d.X > within / 2); Input.SetKey(Key.A, d.X < -within / 2);
+            Input.SetKey(Key.W, d.Z > within / 2); Input.SetKey(Key.S, d.Z < -within / 2);
+            Step();
+        }
+        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) Input.SetKey(k, false);
+        Step();
+    }
+
     public void Dispose()
     {
         host.Dispose();
