@@ -82,7 +82,7 @@ public sealed class RankLadderTests
 
     const float TutorialRankDelay = Game.Interface.TutorialManager.RankLadderDelay;
 
-    static int ShownRank => int.Parse(Ladder.playerInfoPanel!.playerRank!.Text.TrimStart('#'));
+    static int ShownRank => int.Parse(Ladder.playerInfoPanel!.playerRank!.Text.TrimStart('#'), CultureInfo.InvariantCulture);
 
     /// <summary>What the ladder draws this frame: the player's row over every other row, the rows only inside the list.</summary>
     static void AssertTheListAsDrawn()
