@@ -281,7 +281,7 @@ public static class IntroSceneBuilder
     static void BuildInterface(LabScene lab)
     {
         var ui = new GameObject("UIManager").AddComponent<UIManager>();
-        var canvas = UIBuild.Canvas("LabUI", 10);
+        var canvas = UIBuild.Canvas("LabUI", UILayers.Hud);
 
         var parent = UIBuild.Rect(canvas, "CountdownParent", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(440, 200));
         lab.countdownText = UIBuild.Text(parent.gameObject, "Countdown", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 200), "", 120, Color.Hex(0xFFE14D));
@@ -306,7 +306,7 @@ public static class IntroSceneBuilder
         lab.Warning = warning.gameObject;
 
         // The transition above everything: it fades in the lab and fades out for the hand-over.
-        var fadeCanvas = UIBuild.Canvas("TransitionCanvas", 100);
+        var fadeCanvas = UIBuild.Canvas("TransitionCanvas", UILayers.Transition);
         var fade = UIBuild.Stretch(fadeCanvas, "Transition").gameObject.AddComponent<UIImage>();
         fade.Shape = ImageShape.Rect;
         fade.Color = Color.Black;
