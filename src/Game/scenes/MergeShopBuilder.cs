@@ -258,7 +258,7 @@ public static class MergeShopBuilder
             var icon = Deco(UIBuild.Image(panel.gameObject, row == 0 ? "DamageIcon" : "FireRateIcon", new Vector2(0.5f, 0), new Vector2(-130, y), new Vector2(44, 44), Color.White, ImageShape.Icon));
             icon.Icon = icons[row];
             handler.newWeaponUpgradeValuesText.Add(UIBuild.Text(panel.gameObject, row == 0 ? "Damage" : "FireRate", new Vector2(0.5f, 0), new Vector2(-20, y), new Vector2(150, 46), "", 34, Color.White));
-            handler.newWeaponUpgradeValuesText.Add(UIBuild.Text(panel.gameObject, row == 0 ? "DamageIncrement" : "FireRateIncrement", new Vector2(0.5f, 0), new Vector2(110, y), new Vector2(110, 46), "", 30, Color.Hex(0x7CFF7A)));
+            handler.newWeaponUpgradeValuesText.Add(UIBuild.Text(panel.gameObject, row == 0 ? "DamageIncrement" : "FireRateIncrement", new Vector2(0.5f, 0), new Vector2(110, y), new Vector2(110, 46), "", 30, MergeHandler.GainColor));
         }
 
         var ok = UIBuild.Button(panel.gameObject, "CloseNewWeapon", new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(180, 70), ButtonGreen);
