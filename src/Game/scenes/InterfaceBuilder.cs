@@ -28,6 +28,7 @@ public static class InterfaceBuilder
 
         // Labels and bars that follow things in the world sit under every panel.
         s.worldLabels = UIBuild.Canvas("WorldLabels", UILayers.WorldLabels);
+        s.worldLabels.AddComponent<WorldLabelLayout>();
         ui.worldLabels = s.worldLabels;
 
         var canvas = UIBuild.Canvas("HUD", UILayers.Hud);
