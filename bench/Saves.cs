@@ -141,7 +141,7 @@ public static class SavesBench
         {
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
             {
-                string candidate = Path.Combine(dir.FullName, "tests", "Game.Tests", "fixtures", "saves");
+                string candidate = Path.Combine(dir.FullName, "tests", "Game.TestKit", "fixtures", "saves");
                 if (File.Exists(Path.Combine(candidate, "wmD"))) return candidate;
             }
         }

@@ -42,8 +42,8 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
 
-        buttons = X11Buttons.TryOpen();
-        if (buttons == null) Log.Info("No X input extension: the mouse button is read once a frame");
+        x11 = X11Input.TryOpen();
+        if (x11 == null) Log.Info("No X input extension: the mouse button and the keys are read once a frame");
         var audio = RaylibAudio.Create();
         Audio.Backend = audio;
         var script = o.Script != null ? InputScript.Load(o.Script) : null;
@@ -60,8 +60,8 @@ public static class DesktopHost
         {
             Offscreen.Renderer = null;
             (audio as IDisposable)?.Dispose();
-            buttons?.Dispose();
-            buttons = null;
+            x11?.Dispose();
+            x11 = null;
             Audio.Backend = new NullAudio();
             Raylib.CloseWindow();
         }
@@ -135,19 +135,20 @@ public static class DesktopHost
         return failures == 0 ? 0 : 1;
     }
 
-    static X11Buttons? buttons;
+    static X11Input? x11;
     static bool pressedInWindow;
 
     static void ReadInput()
     {
         Vector2 mouse = Raylib.GetMousePosition();
-        if (buttons != null)
+        if (x11 != null)
         {
-            // Every press and release is queued, so a click shorter than a frame still counts.
+            // Every press and release is queued, so a click or a key tap shorter than a frame still counts.
             Input.SetPointerPosition(mouse);
-            foreach (bool down in buttons.TakeLeftButton())
+            foreach (var (key, down) in x11.Take(Raylib.IsWindowFocused()))
             {
-                if (down && OverWindow(mouse)) { pressedInWindow = true; Input.QueuePointerButton(true, mouse); }
+                if (key is Key k) Input.QueueKey(k, down);
+                else if (down && OverWindow(mouse)) { pressedInWindow = true; Input.QueuePointerButton(true, mouse); }
                 else if (!down && pressedInWindow) { pressedInWindow = false; Input.QueuePointerButton(false, mouse); }
             }
         }
@@ -160,13 +161,13 @@ public static class DesktopHost
                 held = true;
             }
             Input.SetPointer(mouse, held);
+            foreach (var (key, rk) in KeyMap)
+            {
+                bool down = Raylib.IsKeyDown(rk) || key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter);
+                Input.SetKey(key, down);
+            }
         }
         Input.ScrollDelta = Raylib.GetMouseWheelMove();
-        foreach (var (key, rk) in KeyMap)
-        {
-            bool down = Raylib.IsKeyDown(rk) || key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter);
-            Input.SetKey(key, down);
-        }
     }
 
     /// <summary>Raw button events come from the whole screen: only a press on our window is ours.</summary>

@@ -11,6 +11,10 @@ public static class GameBoot
     public static void Boot(int seed = 12345)
     {
         Runtime.Reset();
+        // A new start: writes of the last run that never finished are gone, its failures forgotten.
+        Engine.Storage.AtomicFile.SurviveFileSizeLimit();
+        Engine.Storage.AtomicFile.RemoveLeftovers(Engine.Storage.DataFolder.Path);
+        Core.SaveSystem.ResetSession();
         Core.GameLayers.Apply();
         Rng.Seed(seed);
         Runtime.RegisterScene(BootScene, "Boot", BootSceneBuilder.Build);

@@ -14,6 +14,8 @@ public static class Input
     static readonly bool[] prevHeld = new bool[held.Length];
     static bool pointerHeld, prevPointerHeld;
     static readonly Queue<(bool down, Vector2 at)> buttonEdges = new();
+    static readonly List<(Key key, bool down)> keyEdges = new();
+    static readonly bool[] keyMoved = new bool[held.Length];
     /// <summary>More than this many waiting presses and releases are a stuck host, not a player.</summary>
     const int MaxQueuedEdges = 64;
 
@@ -46,6 +48,15 @@ public static class Input
         if (buttonEdges.Count < MaxQueuedEdges) buttonEdges.Enqueue((down, position));
     }
 
+    /// <summary>
+    /// Queues a key's press or release from the window's key events. Each key moves once a frame, so a
+    /// tap shorter than a frame is still one frame down; different keys queued together move together.
+    /// </summary>
+    public static void QueueKey(Key k, bool down)
+    {
+        if (keyEdges.Count < MaxQueuedEdges) keyEdges.Add((k, down));
+    }
+
     /// <summary>Applies the next queued press or release (the frame calls this first).</summary>
     internal static void BeginFrame()
     {
@@ -55,8 +66,25 @@ public static class Input
             if (e.down == pointerHeld) continue;
             pointerHeld = e.down;
             PointerPosition = e.at;
-            return;
+            break;
         }
+        if (keyEdges.Count > 0) ApplyKeyEdges();
+    }
+
+    static void ApplyKeyEdges()
+    {
+        Array.Clear(keyMoved);
+        int taken = 0;
+        for (; taken < keyEdges.Count; taken++)
+        {
+            var (k, down) = keyEdges[taken];
+            if (held[(int)k] == down) continue;
+            // A key's second move this frame waits, and so does everything queued after it, to keep the order.
+            if (keyMoved[(int)k]) break;
+            keyMoved[(int)k] = true;
+            held[(int)k] = down;
+        }
+        keyEdges.RemoveRange(0, taken);
     }
 
     /// <summary>Keyboard direction from WASD and arrows, x right, y up.</summary>
@@ -80,6 +108,7 @@ public static class Input
         Array.Clear(held); Array.Clear(prevHeld);
         pointerHeld = prevPointerHeld = false;
         buttonEdges.Clear();
+        keyEdges.Clear();
         PointerPosition = Vector2.Zero;
     }
 }

@@ -14,7 +14,35 @@ public static class DeviceInfo
     public static int SystemMemoryMb { get; set; } = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
     public static int GraphicsMemoryMb { get; set; } = 2048;
     public static int ProcessorCount { get; set; } = Environment.ProcessorCount;
-    public static int ProcessorFrequencyMhz { get; set; }
+    /// <summary>The processor's top clock as the machine reports it; 0 when it cannot be read.</summary>
+    public static int ProcessorFrequencyMhz { get; set; } = ReadProcessorFrequencyMhz();
+
+    public const string CpuMaxFreqPath = "/sys/devices/system/cpu/cpu0/cpufreq/cpuinfo_max_freq", CpuInfoPath = "/proc/cpuinfo";
+
+    /// <summary>
+    /// Linux gives the top clock in kHz under /sys where a frequency driver runs; without one (most
+    /// virtual machines) /proc/cpuinfo still has the first processor's "cpu MHz". Elsewhere: 0.
+    /// </summary>
+    public static int ReadProcessorFrequencyMhz(string maxFreqPath = CpuMaxFreqPath, string cpuInfoPath = CpuInfoPath)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        try
+        {
+            if (File.Exists(maxFreqPath) && long.TryParse(File.ReadAllText(maxFreqPath).Trim(), System.Globalization.NumberStyles.None, inv, out long khz)
+                && khz > 0 && khz / 1000 <= int.MaxValue)
+                return (int)Math.Round(khz / 1000.0);
+            if (!File.Exists(cpuInfoPath)) return 0;
+            foreach (var line in File.ReadLines(cpuInfoPath))
+            {
+                int colon = line.IndexOf(':');
+                if (colon < 0 || line[..colon].Trim() != "cpu MHz") continue;
+                return double.TryParse(line[(colon + 1)..].Trim(), System.Globalization.NumberStyles.Float, inv, out double mhz)
+                    && double.IsFinite(mhz) && mhz > 0 && mhz <= int.MaxValue ? (int)Math.Round(mhz) : 0;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return 0;
+    }
     public static string ProcessorType { get; set; } = System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString();
     public static string DeviceModel { get; set; } = "Desktop";
     public static string OperatingSystem { get; set; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;

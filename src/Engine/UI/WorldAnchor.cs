@@ -44,7 +44,8 @@ public sealed class WorldAnchor : Component
         {
             // Above a piece counts as under it too: hopping over the piece would look as odd.
             bool acrossX = me.X < r.X + r.Width && me.X + me.Width > r.X;
-            if (acrossX && me.Y + shift < r.Y + r.Height) shift = r.Y + r.Height - me.Y;
+            // Half a pixel more, so rounding in the placement never leaves the two touching.
+            if (acrossX && me.Y + shift < r.Y + r.Height) shift = r.Y + r.Height - me.Y + 0.5f;
         }
         return shift;
     }

@@ -161,12 +161,12 @@ public sealed class CellData : Component, IPointerDownHandler, IPointerUpHandler
                 target.RestartSparkle();
                 handler.IntroduceNewWeapon(Level + 1);
                 handler.PlayStarsSound();
-                handler.MergeTutorialStep();
+                if (!target.equiptSlot) handler.MergeTutorialStep();
             }
             target.SetWeaponOnGrid(moved, true);
             SetWeaponOnGrid(default, true);
             // The slot is the character's weapon: a merge onto it changes what the character holds.
-            if (target.equiptSlot) MergeHandler.EquipCharacter(target.gridData);
+            if (target.equiptSlot) handler.MergeOntoSlot(target);
         }
         if (holdOnPlayer) handler.UpdateEquipWeaponOnUI(this);
 

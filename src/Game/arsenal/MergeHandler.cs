@@ -195,6 +195,19 @@ public sealed partial class MergeHandler : Component
         // The hand's words were given when the scene started and a wave has since put the bubble away:
         // the player reads them when they first step in.
         if (!KeyValueStore.HasKey("mergeHand") && TutorialPresent) ActiveHand(KeyValueStore.HasKey("buyGunTut") ? 1 : 0);
+        TopUpWhileLocked();
+    }
+
+    /// <summary>
+    /// Locked in, the player must buy to go on: whenever the shop opens locked and the coins fall short
+    /// of the price, they are raised to it, so there is always a way out without an ad.
+    /// </summary>
+    void TopUpWhileLocked()
+    {
+        if (!buttonRefsForTutorial.Any(b => !b.Interactable) || (gameManager ??= GameManager.instance) is not { } gm) return;
+        ToggleWeaponButton();
+        float price = CurrentPrice();
+        if (float.IsFinite(price) && Coins < price) gm.SetCoinsForShopTutorial((int)MathF.Ceiling(price));
     }
 
     // ---- drop targets ----
@@ -262,6 +275,11 @@ public sealed partial class MergeHandler : Component
             fromCell.SetWeaponOnGrid(held, true);
         }
 
+        EquipTutorialStep(slot);
+    }
+
+    void EquipTutorialStep(CellData slot)
+    {
         if (!KeyValueStore.HasKey("equiptHand"))
         {
             KeyValueStore.SetInt("equiptHand", 1);
@@ -277,6 +295,17 @@ public sealed partial class MergeHandler : Component
         KeyValueStore.SetInt("mergeHand", 1);
         if (KeyValueStore.HasKey("equiptHand")) SetTutorialButtons(true);
         else ActiveHand(2);
+    }
+
+    /// <summary>
+    /// A merge dropped on the slot's frame: the character now holds the merged weapon, so it is the
+    /// merge and the equip at once. Only the equip's hand shows; the close button unlocks.
+    /// </summary>
+    internal void MergeOntoSlot(CellData slot)
+    {
+        KeyValueStore.SetInt("mergeHand", 1);
+        EquipCharacter(slot.gridData);
+        EquipTutorialStep(slot);
     }
 
     // ---- introducing a level ----

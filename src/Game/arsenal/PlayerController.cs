@@ -133,6 +133,14 @@ public sealed class PlayerController : Component
     /// <summary>Shows the drone or the rocket bag, whichever the arsenal selects.</summary>
     public SpecialWeaponsHandler? specialWeaponsHandler;
 
+    /// <summary>The character leaves the world in the time machine: its drone or rocket bag and its health bar go with it.</summary>
+    public void Board()
+    {
+        specialWeaponsHandler?.gameObject.SetActive(false);
+        playerHealthHandler?.healthCanvas?.SetActive(false);
+        gameObject.SetActive(false);
+    }
+
     /// <summary>The character's own body collider.</summary>
     public Collider? bodyCollider;
 

@@ -163,13 +163,14 @@ public sealed class PlayerSkinManager : Component
             Log.Info("Not enough gems...");
             return;
         }
-        gm.AddCurrency(1, -r.neededGem, true);
         r.isUnlocked = true;
         purchaseDataForSkins[index] = r;
+        selectedSkin = index;
+        // The skin is on record before the gems go: a kill between the two writes costs nothing.
+        SaveData();
+        gm.AddCurrency(1, -r.neededGem, true);
         SetAndTogglePrices();
         ActiveSelectionFrame(index);
-        selectedSkin = index;
-        SaveData();
     }
 
     void ShowNotEnoughGems()

@@ -298,10 +298,13 @@ public sealed class GameManager : Component
         Runtime.LoadScene(sceneIndex);
     }
 
-    public void SetCoinsForShopTutorial()
+    public const int ShopTutorialCoins = 75;
+
+    /// <summary>Raises the coins to <paramref name="atLeast"/> when below (the merge shop's tutorial purchase).</summary>
+    public void SetCoinsForShopTutorial(int atLeast = ShopTutorialCoins)
     {
-        if (currenciesCount[0] >= 75) return;
-        currenciesCount[0] = 75;
+        if (currenciesCount[0] >= atLeast) return;
+        currenciesCount[0] = atLeast;
         AddCurrency(0, 0, true);
     }
 

@@ -7,6 +7,8 @@ namespace ZoneKeeper.Game.Core;
 public sealed class PickupTrail : Component
 {
     public float time = 0.25f;
+    /// <summary>The streak never runs longer than this, however fast the object flies: long ones clutter a fight.</summary>
+    public float maxLength = 0.6f;
     public float width = 0.18f;
     public Color color = Color.Hex(0xFFE066, 0.8f);
 
@@ -38,5 +40,20 @@ public sealed class PickupTrail : Component
         while (points.Count > 0 && now - points.Peek().time > time) points.Dequeue();
         line.Points.Clear();
         foreach (var p in points) line.Points.Add(p.at);
+        CutToLength(line.Points, maxLength);
+    }
+
+    /// <summary>Keeps the newest stretch of the polyline (oldest point first) no longer than <paramref name="length"/>.</summary>
+    static void CutToLength(List<Vector3> line, float length)
+    {
+        float left = length;
+        for (int i = line.Count - 1; i > 0; i--)
+        {
+            float step = Vector3.Distance(line[i], line[i - 1]);
+            if (step < left) { left -= step; continue; }
+            line[i - 1] = Vector3.Lerp(line[i], line[i - 1], step > 0 ? left / step : 0);
+            line.RemoveRange(0, i - 1);
+            return;
+        }
     }
 }

@@ -23,8 +23,18 @@ public static partial class SaveSystem
     /// <summary>Files that could neither be read nor kept aside: never written over while the game runs.</summary>
     static readonly HashSet<string> untouchable = new();
 
-    /// <summary>Forgets the files held back this session (a new data folder, in tests).</summary>
-    public static void ResetSession() { lock (untouchable) untouchable.Clear(); }
+    /// <summary>Files whose last write failed: the failure is logged once, until a write of the file succeeds.</summary>
+    static readonly HashSet<string> failing = new();
+
+    /// <summary>Forgets the files held back and the failures logged this session (a new start, a new data folder).</summary>
+    public static void ResetSession()
+    {
+        lock (untouchable)
+        {
+            untouchable.Clear();
+            failing.Clear();
+        }
+    }
 
     public static string PathOf(string fileName) => Path.Combine(DataFolder.Path, fileName);
 
@@ -40,11 +50,17 @@ public static partial class SaveSystem
         try
         {
             AtomicFile.Write(path, SaveCodec.Shared(data));
+            bool recovered;
+            lock (untouchable) recovered = failing.Remove(fileName);
+            if (recovered) Log.Info($"Save file {fileName} written again");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not write save file {fileName}: {e.Message}");
+            // Every change tries again; a folder that stays unwritable must not fill the log.
+            bool first;
+            lock (untouchable) first = failing.Add(fileName);
+            if (first) Log.Error($"Could not write save file {fileName}: {e.Message}");
             return false;
         }
         finally

@@ -81,7 +81,7 @@ public sealed class EnemyLevelBasedWaveController : Component
     {
         uiManager = UIManager.instance;
         uiManager?.UpdateLevelSlider(0);
-        if (uiManager?.waveText != null) uiManager.waveText.Text = "LEVEL " + levelNumber;
+        uiManager?.ShowWaveLabel(levelNumber);
         SetSliderLevelValues();
         SafeZoneHandler.instance?.UpdateLevelBasedZone(levelNumber - 1, true, true);
 
@@ -122,30 +122,34 @@ public sealed class EnemyLevelBasedWaveController : Component
 
     // ---- the wave ----
 
-    /// <summary>The wave button's operation: refreshes the targets and starts the current level's wave.</summary>
+    /// <summary>
+    /// The wave start, from the wave button or a press held through the level-up: the controller's own
+    /// wave, then everything that steps aside while it is fought.
+    /// </summary>
+    public void BeginWave()
+    {
+        StartNextWave(false);
+        UpgradeModulesDataHandler.instance?.ToggleTriggerArea(false);
+        CrystalManager.instance?.ToggleCrystals(false);
+        (uiManager ?? UIManager.instance)?.HoldUpgradeIndicators();
+        GameManager.instance?.ShowInterstitialAd(levelNumber == 6);
+        TutorialManager.instance?.DisableUpperBubbleParent();
+        TutorialManager.instance?.HideFightButtonHand();
+    }
+
+    /// <summary>Refreshes the targets and starts the current level's wave: shops and boxes away, the tally reset, the golden enemies out.</summary>
     public void StartNextWave(bool increseWaveIndex)
     {
         FindAllTargetsForEnemy();
         ClampLevelIndex();
-        if (CurrentLevel == null)
+        if (CurrentLevel is not { } level)
         {
             // Only without any designer levels at all.
-            if (uiManager?.waveStartButton != null) uiManager.waveStartButton.gameObject.SetActive(false);
-            if (uiManager?.waveText != null) uiManager.waveText.Text = "GAME OVER";
+            uiManager?.ShowGameOver();
             Log.Info("`````GAME OVER`````");
             return;
         }
         if (WaveRoutine is { IsDone: false }) StopRoutine(WaveRoutine);
-        WaveRoutine = StartRoutine(StartEnemyWave());
-    }
-
-    public void FindAllTargetsForEnemy()
-    {
-        enemyTargets = Runtime.ActiveScene?.FindAll<DamageHandler>() ?? new List<DamageHandler>();
-    }
-
-    IEnumerator StartEnemyWave()
-    {
         uiManager?.DisableShopButtons();
         MysteryBoxManager.instance?.ToggleMysteryBoxes(false);
         Log.Info("Quor Level Start Called_" + levelNumber);
@@ -154,8 +158,17 @@ public sealed class EnemyLevelBasedWaveController : Component
         totalEnemiesInWave = 0;
         addedCoinsInCurrentWave = 0;
         playerIsFighting = true;
+        PlaceGoldenEnemies(level);
+        WaveRoutine = StartRoutine(StartEnemyWave(level));
+    }
 
-        var level = CurrentLevel!;
+    public void FindAllTargetsForEnemy()
+    {
+        enemyTargets = Runtime.ActiveScene?.FindAll<DamageHandler>() ?? new List<DamageHandler>();
+    }
+
+    void PlaceGoldenEnemies(LevelData level)
+    {
         float v = ZoneSliderValue();
         goldenEnemyReferences = new List<EnemyController>();
         for (int i = 0; i < level.goldenEnemyCount; i++)
@@ -163,7 +176,11 @@ public sealed class EnemyLevelBasedWaveController : Component
             var p = GetRandomPointOnCircle(v + 0.15f);
             InstantiateGoldenEnemy(p.X, p.Y, p.Z);
         }
+    }
 
+    /// <summary>The wave's waits: the first golden enemy's camera intro, then each spawn after its delay.</summary>
+    IEnumerator StartEnemyWave(LevelData level)
+    {
         if (!KeyValueStore.HasKey(GoldenIntroKey) && goldenEnemyReferences.Count > 0)
         {
             var cam = CameraMovement.instance;
@@ -320,9 +337,7 @@ public sealed class EnemyLevelBasedWaveController : Component
 
     public void SetSliderLevelValues()
     {
-        var ui = uiManager ?? UIManager.instance;
-        if (ui?.currentLevelText != null) ui.currentLevelText.Text = levelNumber.ToString();
-        if (ui?.nextLevelText != null) ui.nextLevelText.Text = (levelNumber + 1).ToString();
+        (uiManager ?? UIManager.instance)?.ShowSliderLevels(levelNumber, levelNumber + 1);
     }
 
     /// <summary>The level-up sequence removes the golden enemies still roaming, without coins.</summary>
@@ -330,6 +345,13 @@ public sealed class EnemyLevelBasedWaveController : Component
     {
         foreach (var g in goldenEnemyReferences.ToArray())
             if (g != null && !g.IsDestroyed) g.Damage(EnemyController.ZoneKillDamage, true);
+    }
+
+    /// <summary>The trip to the next world: its levels start from the first, in this scene's copy too, or its next save would put the old world's level back.</summary>
+    public static void StartNextWorldAtFirstLevel()
+    {
+        if (instance != null) instance.levelIndex = 0;
+        KeyValueStore.SetInt(LevelIndexKey, 0);
     }
 
     public void Savelevel()

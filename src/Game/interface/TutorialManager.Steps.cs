@@ -82,7 +82,7 @@ public sealed partial class TutorialManager
         if (levelSliderParent != null)
         {
             levelSliderParent.SetActive(true);
-            _ = ScaleTo(levelSliderParent, 0.8f);
+            _ = ScaleTo(levelSliderParent, UIManager.LevelSliderScale);
         }
         fightButtonHand?.SetActive(true);
         KeyValueStore.SetInt(StoryIntroKey, 1);

@@ -42,6 +42,7 @@ public sealed partial class UIManager
     {
         CloseShop(mergeWeaponShop);
         TutorialManager.instance?.DisableUpperBubbleParent();
+        TutorialManager.instance?.HideCloseButtonHand();
     }
 
     public void ClosePlayerSkinShop() => CloseShop(playerSkinShop);

@@ -13,6 +13,8 @@ public sealed partial class UIManager
     /// <summary>Level progress, fill amount 0 to 1.</summary>
     public UIImage? levelSlider;
     public GameObject? levelSliderParent;
+    /// <summary>The slider group's one size, the one the story intro grows it to.</summary>
+    public const float LevelSliderScale = 0.8f;
     public UIImage? levelUpBackImage;
     public List<UIRect> levelUPRectTransform = new();
     public UIText? clearedLevelText, coinCountAtLevelUpText;
@@ -38,18 +40,29 @@ public sealed partial class UIManager
         Tween.Scale(button.transform, 0f, 0.5f).SetEase(Ease.InBack).OnComplete(() => button.gameObject.SetActive(false));
         // The button is live before the sequence ends; the press is kept and the wave follows it.
         if (LevelUpRunning) { WaveRequested = true; return; }
-        BeginWave();
+        Waves?.BeginWave();
     }
 
-    void BeginWave()
+    /// <summary>Currency changes stop re-checking the unlock indicators until the next level-up ends.</summary>
+    public void HoldUpgradeIndicators() => canOnUpgradeIndicators = false;
+
+    public void ShowWaveLabel(int levelNumber)
     {
-        Waves?.StartNextWave(false);
-        UpgradeModulesDataHandler.instance?.ToggleTriggerArea(false);
-        CrystalManager.instance?.ToggleCrystals(false);
-        canOnUpgradeIndicators = false;
-        gameManager?.ShowInterstitialAd(LevelNumber == 6);
-        TutorialManager.instance?.DisableUpperBubbleParent();
-        TutorialManager.instance?.HideFightButtonHand();
+        if (waveText != null) waveText.Text = "LEVEL " + levelNumber;
+    }
+
+    /// <summary>The level numbers beside the slider.</summary>
+    public void ShowSliderLevels(int current, int next)
+    {
+        if (currentLevelText != null) currentLevelText.Text = current.ToString();
+        if (nextLevelText != null) nextLevelText.Text = next.ToString();
+    }
+
+    /// <summary>The world's level list is used up: no wave button, and the label says so.</summary>
+    public void ShowGameOver()
+    {
+        waveStartButton?.gameObject.SetActive(false);
+        if (waveText != null) waveText.Text = "GAME OVER";
     }
 
     public void EnableWaveStartButton()
@@ -97,13 +110,7 @@ public sealed partial class UIManager
 
     IEnumerator FadeAndScaleWithDelayRoutine(int lvlNum)
     {
-        LevelUpRunning = true;
-        WaveRequested = false;
-        Log.Info("Quor LevelComplete called");
-        canOnUpgradeIndicators = false;
-        Publisher.QVManager.instance?.OnGameFinished(true, 0);
-        if (coinCountAtLevelUpText != null) coinCountAtLevelUpText.Text = (Waves?.addedCoinsInCurrentWave ?? 0).ToString();
-        if (clearedLevelText != null) clearedLevelText.Text = "LEVEL " + lvlNum;
+        OpenLevelUp(lvlNum);
         if (levelUpBackImage != null)
         {
             levelUpBackImage.Color = levelUpBackImage.Color.WithAlpha(0);
@@ -118,17 +125,46 @@ public sealed partial class UIManager
         yield return Wait.Seconds(0.5f);
         foreach (var card in levelUPRectTransform) Tween.Scale(card.transform, 1f, 0.5f).SetEase(Ease.OutBack);
         yield return Wait.Seconds(0.5f);
+        // The cards hide the hitch of the release.
         gameManager?.OnLowMemory();
         yield return Wait.Seconds(2f);
-        UpdateLevelSlider(0);
-        Waves?.SetSliderLevelValues();
-        // The wave label would otherwise keep naming the level the scene started on.
-        if (waveText != null) waveText.Text = "LEVEL " + LevelNumber;
+        ShowAdvancedLevel();
         if (levelUpBackImage != null) Tween.Fade(levelUpBackImage, 0f, 0.5f);
         foreach (var card in levelUPRectTransform) Tween.Scale(card.transform, 0f, 0.5f).SetEase(Ease.InBack);
         yield return Wait.Seconds(0.75f);
         levelUpBackImage?.gameObject.SetActive(false);
+        bool noStepDue = RestoreBetweenWaves(lvlNum);
+        yield return Wait.Seconds(1f);
+        EndLevelUp(lvlNum, noStepDue);
+    }
 
+    /// <summary>The level-up's opening: the publisher hears of the win and the cards get their texts.</summary>
+    void OpenLevelUp(int lvlNum)
+    {
+        LevelUpRunning = true;
+        WaveRequested = false;
+        Log.Info("Quor LevelComplete called");
+        canOnUpgradeIndicators = false;
+        Publisher.QVManager.instance?.OnGameFinished(true, 0);
+        if (coinCountAtLevelUpText != null) coinCountAtLevelUpText.Text = (Waves?.addedCoinsInCurrentWave ?? 0).ToString();
+        if (clearedLevelText != null) clearedLevelText.Text = "LEVEL " + lvlNum;
+    }
+
+    /// <summary>The slider starts over and its texts, like the wave label, name the level now to be fought.</summary>
+    void ShowAdvancedLevel()
+    {
+        UpdateLevelSlider(0);
+        Waves?.SetSliderLevelValues();
+        ShowWaveLabel(LevelNumber);
+    }
+
+    /// <summary>
+    /// The level-up's restore of the between-wave world, in order: the wave and shop buttons as the
+    /// tutorial allows, the boxes with their repairs and the treasure box, the pads with the zone steps,
+    /// the golden enemies still out, the wave button's press. Answers whether no shop-unlock step is due.
+    /// </summary>
+    bool RestoreBetweenWaves(int lvlNum)
+    {
         // A level that ends the world leaves the buttons and pads to the trip; see the end.
         bool worldEnd = WorldManager.IsDepartureLevel(lvlNum);
         bool noStepDue = TutorialManager.instance?.CheckForShopUnlock() ?? true;
@@ -141,31 +177,34 @@ public sealed partial class UIManager
         }
         if (!worldEnd)
         {
-            UpgradeModulesDataHandler.instance?.ToggleTriggerArea(true);
-            CrystalManager.instance?.ToggleCrystals(true);
+            GiveBackPads();
             if (lvlNum == 1) TutorialManager.instance?.CheckAndActiveZone1Tutorial();
             else if (lvlNum == 5) TutorialManager.instance?.CheckAndActiveZone2Tutorial();
         }
         Waves?.KillGoldenEnemiesOnLC();
         if (waveStartButton != null) waveStartButton.Interactable = true;
-        yield return Wait.Seconds(1f);
+        return noStepDue;
+    }
+
+    /// <summary>The level-up's end: indicators back, then the world manager may start the trip; a held press starts the wave.</summary>
+    void EndLevelUp(int lvlNum, bool noStepDue)
+    {
         // Waves are held back until here, so the indicators never come back on mid-fight.
         canOnUpgradeIndicators = true;
         LevelUpRunning = false;
         bool travelling = WorldManager.instance?.CheckLevelAndChangeWorld() == true;
         if (travelling) WaveRequested = false;
         // Held for a travel that did not start, they would never come back: the player could only quit.
-        else if (worldEnd)
+        else if (WorldManager.IsDepartureLevel(lvlNum))
         {
             Log.Warn($"Level {lvlNum} ended the world but no trip started; play goes on here");
             if (noStepDue) GiveBackButtons();
-            UpgradeModulesDataHandler.instance?.ToggleTriggerArea(true);
-            CrystalManager.instance?.ToggleCrystals(true);
+            GiveBackPads();
         }
         if (WaveRequested)
         {
             WaveRequested = false;
-            BeginWave();
+            Waves?.BeginWave();
         }
     }
 
@@ -173,5 +212,11 @@ public sealed partial class UIManager
     {
         EnableWaveStartButton();
         EnableShopButtons();
+    }
+
+    void GiveBackPads()
+    {
+        UpgradeModulesDataHandler.instance?.ToggleTriggerArea(true);
+        CrystalManager.instance?.ToggleCrystals(true);
     }
 }

@@ -265,12 +265,13 @@ public sealed class MysteryBoxHandler : Component, IMysteryBox
         }
         if (moduleIndex == 0) TutorialManager.instance?.DisableMysteryBoxTutorial();
         CloseMysteryBox();
-        gm.AddCurrency(0, -price, true);
         mysteryBoxData.boxStat = BoxStat.Opened;
         mysteryBoxData.currentWeaponWithLevel = new WeaponWithLevel((GroundWeaponTypes)(i + 1), WeaponLevel.Level1);
         ActivateWeapon(false);
-        // Saved now whatever the template carries: the coins are gone, the weapon must stay.
+        // Saved whatever the template carries, and before the coins go: a kill between the two writes
+        // leaves the weapon unpaid, never paid and missing.
         SaveMBoxData();
+        gm.AddCurrency(0, -price, true);
         Log.Info(PurchaseLog);
         SafeZoneHandler.instance?.ScanGround();
         SendWeaponEvent(i + 1, 1);
@@ -341,7 +342,6 @@ public sealed class MysteryBoxHandler : Component, IMysteryBox
                 Log.Warn($"Weapon upgrade refused: {price} coins needed, {gm?.Coins ?? 0} held");
                 return;
             }
-            gm.AddCurrency(0, -price, true);
         }
         ToggleUpgradeUI(false);
         var w = mysteryBoxData.currentWeaponWithLevel;
@@ -352,6 +352,8 @@ public sealed class MysteryBoxHandler : Component, IMysteryBox
             mysteryBoxData.currentWeaponWithLevel = new WeaponWithLevel(w.weaponType, (WeaponLevel)n);
             ActivateWeapon(false);
             SaveMBoxData();
+            // Paid once the new level is on record; a level no template makes is not paid for.
+            if (!upgradeFromRewardAd) gm!.AddCurrency(0, -price, true);
         }
         SendWeaponEvent((int)w.weaponType, n);
     }

@@ -130,8 +130,9 @@ public sealed class ShopManager : Component
         int k = clickBuyCoinIndex;
         if (k < coinBuyButtonText.Count && coinBuyButtonText[k].transform.Parent is { } button)
             CollectCurrency(0, button);
-        AddAndUpdateCurrency(1, -gemsNeededToBuyCoins[k]);
+        // The coins bought are saved before the gems paid: a kill between the two writes costs nothing.
         AddAndUpdateCurrency(0, coinsGetOnSpendGems[k]);
+        AddAndUpdateCurrency(1, -gemsNeededToBuyCoins[k]);
     }
 
     /// <summary>The coins burst out of the bought offer's button.</summary>

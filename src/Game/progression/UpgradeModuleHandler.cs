@@ -119,13 +119,16 @@ public sealed class UpgradeModuleHandler : Component
                 yield return null;
                 continue;
             }
-            gm!.AddCurrency(currencyIndex, -amount, true);
             entry.paidPrice += amount;
             prices[currencyIndex] = entry;
+            // The last coin's write carries the building too; the coins leave the purse after the
+            // write, so a kill in between costs the player nothing.
+            if (!fillSlider && VariablesHandler.IsFullyPaid(prices)) paymentData.moduleStat = VariablesHandler.ModuleStat.Activated;
+            (upgradeModulesDataHandler ??= UpgradeModulesDataHandler.instance)?.UpdateData(moduleIndex);
+            gm!.AddCurrency(currencyIndex, -amount, true);
             moduleTrigger?.FillPriceSlider(VariablesHandler.PaidFraction(entry), entry.price - entry.paidPrice, currencyIndex, fillSlider);
             SoundManager.instance?.PlayDotSound();
             payTimer += 0.001f;
-            (upgradeModulesDataHandler ??= UpgradeModulesDataHandler.instance)?.UpdateData(moduleIndex);
             if (entry.paidPrice >= entry.price)
             {
                 if (!fillSlider) CheckAllCurrencyPaidStatus();
@@ -150,12 +153,18 @@ public sealed class UpgradeModuleHandler : Component
         paymentData.moduleStat = VariablesHandler.ModuleStat.Activated;
         if (!saveData) return;
         (upgradeModulesDataHandler ??= UpgradeModulesDataHandler.instance)?.UpdateData(moduleIndex);
-        KeyValueStore.SetInt("tut" + tutorialIndex, 1);
+        AfterPurchaseSaved(tutorialIndex);
+    }
+
+    /// <summary>A purchase on record ends its tutorial step; a bought piece has the path graph rescanned.</summary>
+    void AfterPurchaseSaved(int tutorialStep)
+    {
+        KeyValueStore.SetInt("tut" + tutorialStep, 1);
         if (TutorialManager.instance is { } tutorial)
         {
-            tutorial.DisableAllTask(tutorialIndex);
-            if (tutorialIndex == 0) tutorial.DisableZone3dArrow();
-            else if (tutorialIndex == 1) tutorial.DisableShopTutorial();
+            tutorial.DisableAllTask(tutorialStep);
+            if (tutorialStep == 0) tutorial.DisableZone3dArrow();
+            else if (tutorialStep == 1) tutorial.DisableShopTutorial();
         }
         // The bought piece blocks paths: the graph is rescanned once it stands.
         if (moduleType != ModuleType.ZoneShop) SafeZoneHandler.instance?.Invoke(nameof(SafeZoneHandler.ScanGround), 0.5f);
@@ -221,11 +230,14 @@ public sealed class UpgradeModuleHandler : Component
             e.paidPrice += e.price;
             prices[0] = e;
         }
+        // The rung first, whole in one write (paid, activated, the ladder moved on), then the coins:
+        // a kill between the two leaves the rung bought and unpaid, never paid and lost.
+        int bought = targetZoneIndex, step = tutorialIndex;
+        bool paidUp = VariablesHandler.IsFullyPaid(prices);
+        if (paidUp) OnPurchaseDone(false);
+        if (registry != null) registry.BuyZoneRung(moduleIndex);
         gm.AddCurrency(0, -price, true);
-        registry?.UpdateData(moduleIndex);
-        int bought = targetZoneIndex;
-        CheckAllCurrencyPaidStatus();
-        registry?.OnUpgradeZoneModule();
+        if (paidUp) AfterPurchaseSaved(step);
         gm.SendAnalyticsDesignEvent("ZoneLvl_" + (bought + 1));
     }
 

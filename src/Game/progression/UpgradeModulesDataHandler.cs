@@ -107,14 +107,29 @@ public sealed class UpgradeModulesDataHandler : Component
     /// <summary>Takes the registered module's state (its price list shared) into the file.</summary>
     public void UpdateData(int moduleIndex)
     {
+        if (TakeState(moduleIndex)) SaveData();
+    }
+
+    bool TakeState(int moduleIndex)
+    {
         if ((uint)moduleIndex >= (uint)upgradeModuleHandlers.Count || (uint)moduleIndex >= (uint)upgradeDataToSave.Count)
         {
             Log.Warn($"No registered module {moduleIndex} to save");
-            return;
+            return false;
         }
         var m = upgradeModuleHandlers[moduleIndex];
         upgradeDataToSave[moduleIndex] = new(m.paymentData.currencyData, m.paymentData.moduleStat);
-        SaveData();
+        return true;
+    }
+
+    /// <summary>
+    /// A bought rung: the zone module's paid state and the ladder's next index go into one write, so
+    /// the coins, taken after it, are never gone without the rung.
+    /// </summary>
+    public void BuyZoneRung(int moduleIndex)
+    {
+        TakeState(moduleIndex);
+        OnUpgradeZoneModule();
     }
 
     /// <summary>The current world's ladder; a world past the list is a designer fault and takes the last.</summary>

@@ -10,29 +10,45 @@ namespace ZoneKeeper.Game.Scenes;
 /// </summary>
 public static class MainSceneBuilder
 {
+    /// <summary>Every subsystem's builder, in the order the scene is built.</summary>
+    public static readonly IReadOnlyList<Action<MainScene>> Subsystems =
+    [
+        CoreBuilder.Build,
+        EffectsBuilder.Build,
+        InterfaceBuilder.Build,
+        ZoneBuilder.Build,
+        ArsenalBuilder.Build,
+        MergeShopBuilder.Build,
+        EnemiesBuilder.Build,
+        ProgressionBuilder.Build,
+        WorldTravelBuilder.Build,
+        MysteryBoxBuilder.Build,
+        SkinShopBuilder.Build,
+        CrystalBuilder.Build,
+        ShopBuilder.Build,
+        DiagnosticsBuilder.Build,
+        ActionPanelBuilder.Build,
+        TutorialBuilder.Build,
+        RankBuilder.Build,
+        PublisherBuilder.Build,
+    ];
+
     public static void Build()
+    {
+        var s = BuildOnly(Subsystems);
+        LateWire(s);
+    }
+
+    /// <summary>
+    /// The camera and the given builders alone, without the wiring that needs the whole scene: a test
+    /// of one component builds only what it uses.
+    /// </summary>
+    public static MainScene BuildOnly(IEnumerable<Action<MainScene>> builders)
     {
         var s = new MainScene();
         BuildWorld(s);
-        CoreBuilder.Build(s);
-        EffectsBuilder.Build(s);
-        InterfaceBuilder.Build(s);
-        ZoneBuilder.Build(s);
-        ArsenalBuilder.Build(s);
-        MergeShopBuilder.Build(s);
-        EnemiesBuilder.Build(s);
-        ProgressionBuilder.Build(s);
-        WorldTravelBuilder.Build(s);
-        MysteryBoxBuilder.Build(s);
-        SkinShopBuilder.Build(s);
-        CrystalBuilder.Build(s);
-        ShopBuilder.Build(s);
-        DiagnosticsBuilder.Build(s);
-        ActionPanelBuilder.Build(s);
-        TutorialBuilder.Build(s);
-        RankBuilder.Build(s);
-        PublisherBuilder.Build(s);
-        LateWire(s);
+        foreach (var build in builders) build(s);
+        return s;
     }
 
     static void BuildWorld(MainScene s)

@@ -93,6 +93,12 @@ public static class TutorialBuilder
         loading.gameObject.SetActive(false);
         tutorial.loadingScreen = loading.gameObject;
 
+        // Every hand the player may be shown, so only the last one shown is.
+        tutorial.guideHands.AddRange(tutorial.tutorialHands);
+        tutorial.guideHands.AddRange(new[] { fight, move });
+        var panel = s.uiManager.commonFollowUIHandler;
+        tutorial.guideHands.AddRange(new[] { panel?.zoneTutorialHand, panel?.lootTutorialHand, panel?.weaponPurchaseTutorialHand }.OfType<GameObject>());
+
         BuildArrows(s);
         BuildBeam();
     }

@@ -13,6 +13,7 @@ public static class WaveHudBuilder
     {
         // Level progress, top centre: current level, the kill bar, next level, the wave label below.
         var sliderParent = UIBuild.Rect(inGame, "LevelSliderParent", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(360, 60));
+        sliderParent.transform.LocalScale = new Vector3(UIManager.LevelSliderScale);
         ui.levelSliderParent = sliderParent.gameObject;
         ui.levelSliderHome = sliderParent.Position;
         var bar = UIBuild.Image(sliderParent.gameObject, "LevelSliderBack", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 26), Color.Hex(0x000000, 0.5f));

@@ -66,4 +66,38 @@ public sealed class InputQueueTests
         var kinds = b.Log.Select(l => l.Split('@')[0]).ToList();
         for (int i = 1; i < kinds.Count; i++) Assert.NotEqual(kinds[i - 1], kinds[i]);
     }
+
+    sealed class KeyLog : Component
+    {
+        public readonly List<string> Frames = new();
+        int downs;
+        public int Downs => downs;
+        protected override void OnFrame()
+        {
+            if (Input.KeyDown(Key.Escape)) downs++;
+            string held = (Input.KeyHeld(Key.Escape) ? "E" : "") + (Input.KeyHeld(Key.W) ? "W" : "");
+            Frames.Add(held.Length > 0 ? held : ".");
+        }
+    }
+
+    // Key events queued before a single frame (E/W press, e/w release) and what each following frame holds.
+    [Theory]
+    [InlineData("Ee", "E . .", 1)]
+    [InlineData("EeEe", "E . E .", 2)]       // two taps in one frame are two presses
+    [InlineData("EWew", "EW . .", 1)]        // different keys move together
+    [InlineData("EeW", "E W W", 1)]          // the W press waits behind the Escape release
+    [InlineData("eE", "E E E", 1)]           // a stray release changes nothing
+    [InlineData("EEe", "E . .", 1)]
+    public void Every_queued_key_press_is_held_for_a_frame(string events, string frames, int escapes)
+    {
+        var b = Button();
+        var log = b.gameObject.AddComponent<KeyLog>();
+        Runtime.Frame(1f / 60f);
+        log.Frames.Clear();
+        foreach (char e in events)
+            Input.QueueKey(char.ToUpperInvariant(e) == 'E' ? Key.Escape : Key.W, char.IsUpper(e));
+        Runtime.Run(frames.Split(' ').Length);
+        Assert.Equal(frames, string.Join(' ', log.Frames));
+        Assert.Equal(escapes, log.Downs);
+    }
 }

@@ -94,7 +94,7 @@ public sealed class AdsManager : BaseManager
         var b = AdMediation.Banner;
         b.Clicked += (_, _) => qvManager.analyticsManager?.BannerClick();
         b.Loaded += (_, _) => qvManager.analyticsManager?.BannerShow();
-        b.RevenuePaid += (_, info) => qvManager.analyticsManager?.GetSession().ads_banner.Add(ToAdData(info));
+        b.RevenuePaid += (_, info) => Record(qvManager.analyticsManager?.GetSession().ads_banner, info);
         if (config.UseBanners) HideBanner(false);
         b.RevenuePaid += OnAdRevenuePaidEventService;
     }
@@ -147,7 +147,7 @@ public sealed class AdsManager : BaseManager
             _delayInterstitial = GetInterstitialDelay();
         };
         e.Clicked += (_, _) => qvManager.analyticsManager?.InterstitialClick();
-        e.RevenuePaid += (_, info) => qvManager.analyticsManager?.GetSession().ads_interstitial.Add(ToAdData(info));
+        e.RevenuePaid += (_, info) => Record(qvManager.analyticsManager?.GetSession().ads_interstitial, info);
         e.RevenuePaid += OnAdRevenuePaidEventService;
         LoadInterstitial();
     }
@@ -179,7 +179,7 @@ public sealed class AdsManager : BaseManager
         e.LoadFailed += (_, _) => Invoke(nameof(LoadRewardedAd), RetrySeconds);
         e.DisplayFailed += (_, _, _) => LoadRewardedAd();
         e.Clicked += (_, _) => qvManager.analyticsManager?.RewardedClick();
-        e.RevenuePaid += (_, info) => qvManager.analyticsManager?.GetSession().ads_rewarded.Add(ToAdData(info));
+        e.RevenuePaid += (_, info) => Record(qvManager.analyticsManager?.GetSession().ads_rewarded, info);
         e.RevenuePaid += OnAdRevenuePaidEventService;
         LoadRewardedAd();
     }
@@ -194,6 +194,17 @@ public sealed class AdsManager : BaseManager
     void ReleaseTime()
     {
         if (!rewardedVisible && !interstitialVisible) Clock.TimeScale = _onDisplayTimeScale;
+    }
+
+    /// <summary>
+    /// A revenue the session record can hold: not negative, finite, and within the float it is kept
+    /// in (a bigger one would turn into infinity there and spoil the whole record).
+    /// </summary>
+    public static bool IsUsableRevenue(double revenue) => double.IsFinite(revenue) && revenue >= 0 && revenue <= float.MaxValue;
+
+    void Record(List<AdData>? list, AdInfo info)
+    {
+        if (list != null && IsUsableRevenue(info.Revenue)) list.Add(ToAdData(info));
     }
 
     AdData ToAdData(AdInfo info) => new()
@@ -284,7 +295,7 @@ public sealed class AdsManager : BaseManager
     void OnAdRevenuePaidEventService(string adUnitId, AdInfo adInfo)
     {
         double value = adInfo.Revenue;
-        if (!double.IsFinite(value) || value < 0) return;
+        if (!IsUsableRevenue(value)) return;
         _tooSmallRevenues ??= new Dictionary<string, double>();
         string key = adInfo.Format + adInfo.NetworkName + (_sdkConfiguration?.CountryCode ?? "");
         if (_tooSmallRevenues.TryGetValue(key, out double stored))

@@ -11,7 +11,15 @@ public sealed class AnalyticsManager : BaseManager
 {
     public static bool SHOW_DEBUG;
     public static int TIME_LOAD_NB = 10;
-    public static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    // A float that is not a number has no JSON form: written as 0 rather than losing the whole record.
+    public static readonly JsonSerializerOptions Json = new() { IncludeFields = true, Converters = { new FiniteFloat() } };
+
+    sealed class FiniteFloat : System.Text.Json.Serialization.JsonConverter<float>
+    {
+        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => reader.GetSingle();
+        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) =>
+            writer.WriteNumberValue(float.IsFinite(value) ? value : 0f);
+    }
 
     bool _onStart;
     AppData _appData = new();
@@ -156,8 +164,16 @@ public sealed class AnalyticsManager : BaseManager
         s.app_tracking_status = "";
         if (s.games.Count > 0 && s.games[^1].playtime == 0) s.games[^1].playtime = Millis(_gamePlaytime);
         GetSession();
-        qvManager.requestManager?.SendPost(qvManager.requestManager.GetUrlEmpty("analytics/" + "session"), GetAppJson(), null);
-        SessionsPosted++;
+        try
+        {
+            qvManager.requestManager?.SendPost(qvManager.requestManager.GetUrlEmpty("analytics/" + "session"), GetAppJson(), null);
+            SessionsPosted++;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            // Quit and pause end here: a record that cannot be written must not take them down.
+            Log.Error("[Stagewell] session record not written: " + e.Message);
+        }
         _appData.session = null;
         _gameD = null;
     }

@@ -1,0 +1,55 @@
+#!/usr/bin/env bash
+# Quick key taps with real X input (press and release inside one frame): Escape closes the settings panel
+# and the coin shop; an Escape typed into another window leaves the game alone. Run under xvfb-run.
+# Points are window pixels of the default 540x960 window; the screen is read back to see each panel.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+x() { python3 .ci/xwin.py "$@"; }
+data=$(mktemp -d)
+# A returning player on the second planet: the coin-shop button shows beside the settings gear.
+printf '{ "introComplete": { "t": "i", "v": 1 }, "StoryIntro": { "t": "i", "v": 1 }, "ShopUnlockComplete": { "t": "i", "v": 1 }, "finalTut": { "t": "i", "v": 1 }, "WorldNumber": { "t": "i", "v": 1 } }' > "$data/settings.json"
+log=$(mktemp)
+other=
+dotnet run --project src/Desktop -c Release --no-build -- --data "$data" --frames 100000 >"$log" 2>&1 &
+pid=$!
+stop() { kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; [ -n "$other" ] && kill "$other" 2>/dev/null; }
+fail() { echo "quick keys: $1"; stop; tail -20 "$log"; exit 1; }
+win=$(timeout 60 xdotool search --sync --name "Zone Keeper" | head -1)
+[ -n "$win" ] || fail "no game window"
+python3 .ci/xwin.py window "Other Window" &
+other=$!
+owin=$(timeout 20 xdotool search --sync --name "Other Window" | head -1)
+[ -n "$owin" ] || fail "no second window"
+xdotool windowfocus --sync "$win"
+
+green=4CB944 panel=24324A red=E0483E
+# The rank ladder's NEXT MATCH (its lower edge clears START WAVE), then the bare START WAVE once the search hands over.
+x until "$win" 200 848 $green 120 || fail "the rank ladder never offered NEXT MATCH"
+xdotool mousemove --window "$win" 270 810 click 1
+x until "$win" 200 755 $green 60 || fail "the game never showed START WAVE"
+sleep 1
+
+# Settings: the gear opens the panel (its lower left corner is seen), a quick Escape closes it.
+xdotool mousemove --window "$win" 496 44 click 1
+x until "$win" 80 700 $panel 10 || fail "the gear did not open the settings panel"
+xdotool windowfocus --sync "$owin"
+xdotool key Escape
+sleep 2
+x until "$win" 80 700 $panel 0 || fail "an Escape typed into another window closed the settings panel"
+xdotool windowfocus --sync "$win"
+xdotool key Escape
+x until "$win" 80 700 $panel 5 gone || fail "a quick Escape did not close the settings panel"
+
+# The coin shop covers the gear with its red close button; a quick Escape closes it too.
+xdotool mousemove --window "$win" 490 288 click 1
+x until "$win" 467 44 $red 10 || fail "the coin-shop button did not open the coin shop"
+xdotool windowfocus --sync "$owin"
+xdotool key Escape
+sleep 2
+x until "$win" 467 44 $red 0 || fail "an Escape typed into another window closed the coin shop"
+xdotool windowfocus --sync "$win"
+xdotool key Escape
+x until "$win" 467 44 $red 5 gone || fail "a quick Escape did not close the coin shop"
+
+stop
+echo "quick keys: Escape closed the settings panel and the coin shop, and only from the game's window"
