@@ -1,17 +1,20 @@
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
+using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Progression;
 using ZoneKeeper.Game.Tests.Arsenal.Merge;
 using static ZoneKeeper.Game.Tests.Enemies.EnemyTestKit;
-using static ZoneKeeper.Game.Tests.Progression.MysteryBoxKit;
 
 namespace ZoneKeeper.Game.Tests.Interface;
 
 /// <summary>What a button or a number tells the player by its colour alone.</summary>
 public sealed class ButtonLookTests
 {
+    static CommonFollowUIHandler Panel => UIManager.instance!.commonFollowUIHandler!;
+    static void SetCoins(int coins) => GameManager.instance!.AddCurrency(0, coins - GameManager.instance.Coins, true);
+
     static float Luma(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
     static float Saturation(Color c) => MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B));
 
@@ -20,7 +23,9 @@ public sealed class ButtonLookTests
     {
         if (where == "weapon pad")
         {
-            Approach(h, Box(0));
+            // Just south of the first weapon pad, near enough for its panel.
+            PlacePlayer(MysteryBoxManager.instance!.mysteryBoxHandlers[0].transform.Position + new System.Numerics.Vector3(0, 0, -3f));
+            h.Seconds(0.8f);
             return Panel.purchaseUIReferencesByWeapons[0].weaponButton!;
         }
         PlacePlayer(Progression.ProgressionTestKit.ZonePost.transform.Position);
