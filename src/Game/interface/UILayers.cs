@@ -20,6 +20,9 @@ public static class UILayers
     /// <summary>The panel hanging over the pad, box or post the player stands at.</summary>
     public const int ActionPanel = 11;
 
+    /// <summary>The scientist's bubble, avatar and hands on the HUD and the world (see <see cref="MergeTutorial"/>).</summary>
+    public const int Tutorial = 15;
+
     /// <summary>Screen panels: each covers the game and holds the pointer while it is open.</summary>
     public const int MergeShop = 20, MergeGrid = 21, SkinShop = 22, Shops = 25, Settings = 26, SpaceMap = 30,
         RankLadder = 32, OpponentSearch = 33;
@@ -27,8 +30,12 @@ public static class UILayers
     /// <summary>Coins and gems flying to their counter from the panel the reward was taken in.</summary>
     public const int RewardIcons = 35;
 
-    /// <summary>The tutorial step in progress: its hands and bubbles over the panel it points into.</summary>
-    public const int Tutorial = 40, MergeTutorial = 41;
+    /// <summary>
+    /// The tutorial step in progress: its hands and bubbles over the panel it points into. The merge shop's
+    /// guide points into that screen panel; the scientist's own bubble and hands point at the HUD and the
+    /// world, so an open screen panel covers them along with what they point at.
+    /// </summary>
+    public const int MergeTutorial = 40;
 
     /// <summary>Modal cards, over every guide: the new-weapon card, the level card, game over.</summary>
     public const int NewWeaponCard = 50, LevelCard = 51, GameOver = 52;
