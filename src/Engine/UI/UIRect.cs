@@ -27,6 +27,16 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
     }
 
     public static ScreenRect Inset(ScreenRect r, float by) => new(r.X + by, r.Y + by, MathF.Max(0, r.Width - 2 * by), MathF.Max(0, r.Height - 2 * by));
+
+    /// <summary>The overlap of two rects; empty (zero size) when they do not meet.</summary>
+    public ScreenRect Intersect(ScreenRect o)
+    {
+        float x0 = MathF.Max(X, o.X), y0 = MathF.Max(Y, o.Y);
+        float x1 = MathF.Min(X + Width, o.X + o.Width), y1 = MathF.Min(Y + Height, o.Y + o.Height);
+        return new ScreenRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    public bool IsEmpty => Width <= 0 || Height <= 0;
 }
 
 /// <summary>
@@ -42,6 +52,8 @@ public sealed class UIRect : Component
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 Position { get; set; }
     public Vector2 Size { get; set; } = new(100, 100);
+    /// <summary>Children draw only inside this rect (a list whose rows scroll past its edges).</summary>
+    public bool ClipsChildren { get; set; }
 
     public void Anchor(float x, float y) { AnchorMin = AnchorMax = new Vector2(x, y); }
     public void Stretch() { AnchorMin = Vector2.Zero; AnchorMax = Vector2.One; Size = Vector2.Zero; Position = Vector2.Zero; }

@@ -109,14 +109,20 @@ public static class InterfaceBuilder
         warn.gameObject.SetActive(false);
         ui.getToTheSafeZonePanel = warn.gameObject;
 
-        // The transition sits above everything and fades out when the scene starts.
-        var fadeCanvas = UIBuild.Canvas("TransitionCanvas", UILayers.Transition);
-        var fade = UIBuild.Stretch(fadeCanvas, "Transition").gameObject.AddComponent<UIImage>();
+        // The transition fades out when the scene starts.
+        ui.TransitionAnim = TransitionCanvas();
+        ui.mainCamera = s.camera.gameObject;
+    }
+
+    /// <summary>The black screen the scenes fade through, on a canvas above everything; it never takes a click.</summary>
+    public static UIImage TransitionCanvas()
+    {
+        var canvas = UIBuild.Canvas("TransitionCanvas", UILayers.Transition);
+        var fade = UIBuild.Stretch(canvas, "Transition").gameObject.AddComponent<UIImage>();
         fade.Shape = ImageShape.Rect;
         fade.Color = Color.Black;
         fade.RaycastTarget = false;
-        ui.TransitionAnim = fade;
-        ui.mainCamera = s.camera.gameObject;
+        return fade;
     }
 
     /// <summary>A screen panel's dimmed backdrop, under the panel and over everything else.</summary>

@@ -93,10 +93,7 @@ public static class ProgressionBuilder
         module.buyModuleParent = built;
         var smoke = new GameObject("Smoke", root.Transform);
         smoke.Transform.LocalPosition = new Vector3(0, 0.5f, 1.8f);
-        var emitter = smoke.AddComponent<ParticleEmitter>();
-        emitter.StartColor = Color.Hex(0xDDDDDD, 0.8f);
-        emitter.PlayOnEnable = false;
-        module.smokeParticles = emitter;
+        module.smokeParticles = ParticleEmitter.AddTo(smoke, new(Color.Hex(0xDDDDDD, 0.8f), Color.White.WithAlpha(0), 20, 3f, 0.8f, 0.2f, 4f) { PlayOnEnable = false });
 
         var trigger = BuildPad(s, root, module, PadGold, d.dwell);
         BuildLabel(s, root, trigger, d.name.ToUpperInvariant(), new Vector3(0, 2.2f, 1.4f), module, d.prices.Count, d.fillSlider);

@@ -59,15 +59,21 @@ public static class RankBuilder
         Backdrop(canvas);
         var panel = UIBuild.Image(canvas, "RankPanel", Mid, new Vector2(0, -20), new Vector2(460, 660), PanelColor);
         UIBuild.Text(panel.gameObject, "Title", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(400, 48), "RANKING", 38, Color.White);
-        rank.updateRankText = UIBuild.Text(panel.gameObject, "RankChange", new Vector2(0.5f, 0), new Vector2(0, 78), new Vector2(300, 36), "+0", 28, Color.Hex(0x7CE07C));
+        rank.updateRankText = UIBuild.Text(panel.gameObject, "RankChange", new Vector2(0.5f, 0), new Vector2(0, 72), new Vector2(300, 36), "+0", 28, Color.Hex(0x7CE07C));
 
-        var rows = UIBuild.Rect(panel.gameObject, "Rows", Mid, new Vector2(0, 30), new Vector2(420, 540));
+        // Rows scroll in and out at the list's edges, never over the title and the change above it; the
+        // list reaches a little lower than the rows' band so the lowest settled row shows whole.
+        var list = UIBuild.Rect(panel.gameObject, "RowsList", Mid, new Vector2(0, 34), new Vector2(420, 548));
+        list.ClipsChildren = true;
+        var rows = UIBuild.Rect(list.gameObject, "Rows", Mid, new Vector2(0, -4), new Vector2(420, 540));
         rank.rowsParent = rows.transform;
         rank.fakeInfoPanelObject = () => Row(null, "RankRow", Color.Hex(0x34476A), false).gameObject;
         rank.giftPanelObject = () => GiftRow("GiftRow", RankUIManager.GiftTag, Color.Hex(0x4CB944), "GIFT", GameIcons.Star);
         rank.giftTakenPanelObject = () => GiftRow("GiftTakenRow", RankUIManager.GiftTakenTag, Color.Hex(0x555F73), "TAKEN", GameIcons.Check);
 
-        var player = Row(rows.gameObject, "PlayerRow", Color.Hex(0xFFC83D), true);
+        // The player's row over the list, unclipped: it grows past the list's sides while the rows scroll under it.
+        var over = UIBuild.Rect(panel.gameObject, "PlayerRowLayer", Mid, new Vector2(0, 30), new Vector2(420, 540));
+        var player = Row(over.gameObject, "PlayerRow", Color.Hex(0xFFC83D), true);
         rank.playerInfoPanel = player;
         var giftIcon = UIBuild.Image(player.gameObject, "GiftIcon", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(36, 36), Color.White, ImageShape.Icon);
         giftIcon.Icon = GameIcons.Star;

@@ -149,6 +149,25 @@ public sealed class TimingTests
         Assert.Equal(0, steps);
     }
 
+    // Fixed steps owed beyond the per-frame cap are dropped and counted; a stall cut to the longest frame owes none.
+    [Theory]
+    [InlineData(1f, 0.02f, 50, 50, 0)]
+    [InlineData(1f, 10f, 1, 3, 0)]
+    [InlineData(4f, 0.06f, 1, 5, 7)]
+    [InlineData(3f, 0.06f, 2, 10, 8)]
+    [InlineData(0f, 0.06f, 10, 0, 0)]
+    public void Fixed_steps_beyond_the_cap_are_counted_as_dropped(float timeScale, float frame, int frames, int run, long dropped)
+    {
+        Runtime.Reset();
+        int steps = 0;
+        Runtime.AddSystem(new StepCounter(() => steps++));
+        Clock.TimeScale = timeScale;
+        Runtime.Run(frames, frame);
+        Assert.Equal((run, dropped), (steps, Clock.DroppedSteps));
+        Runtime.Reset();
+        Assert.Equal(0, Clock.DroppedSteps);
+    }
+
     sealed class StepCounter(Action onStep) : ISceneSystem
     {
         public void FixedStep(float dt) => onStep();
