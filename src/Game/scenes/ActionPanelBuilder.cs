@@ -173,7 +173,7 @@ public static class ActionPanelBuilder
             var rect = UIBuild.Rect(sub, WeaponLabels[p] + "Entry", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(94, 150));
             UIBuild.Text(rect.gameObject, "Name", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(94, 24), WeaponLabels[p], 18, Color.White);
             var b = UIBuild.Button(rect.gameObject, WeaponLabels[p] + "BuyButton", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(88, 104), ButtonBlue);
-            Icon(b.gameObject, "Weapon", "gun", new Vector2(0.5f, 0.5f), new Vector2(0, -16), 46);
+            Icon(b.gameObject, "Weapon", GameIcons.GroundWeapons[Math.Min(p, GameIcons.GroundWeapons.Count - 1)], new Vector2(0.5f, 0.5f), new Vector2(0, -16), 46);
             Icon(b.gameObject, "Coin", "coin", new Vector2(0, 1), new Vector2(18, -20), 22);
             var cost = UIBuild.Text(b.gameObject, "Cost", new Vector2(0.5f, 1), new Vector2(10, -20), new Vector2(64, 26), "", 20, Color.White);
             int index = p;

@@ -87,13 +87,14 @@ public static class MergeShopBuilder
         s.uiManager.mergeWeaponShop = screen;
     }
 
-    /// <summary>Each kind has its own silhouette; the tint alone would not tell them apart.</summary>
-    public static string IconOf(WeaponData.WeaponType type) => type switch
+    /// <summary>Each kind and each of its levels has its own silhouette; the tint and the frame alone would not tell them apart.</summary>
+    public static string IconOf(WeaponData.WeaponType type, int typeLevel)
     {
-        WeaponData.WeaponType.Rifle => GameIcons.Rifle,
-        WeaponData.WeaponType.Shotgun => GameIcons.Shotgun,
-        _ => GameIcons.Gun,
-    };
+        int kind = (int)type - 1;
+        if ((uint)kind >= (uint)GameIcons.HandWeapons.Count) kind = 0;
+        var shapes = GameIcons.HandWeapons[kind];
+        return shapes[Math.Clamp(typeLevel, 0, shapes.Count - 1)];
+    }
 
     static void FillWeaponSprites(MergeHandler handler)
     {
@@ -106,8 +107,8 @@ public static class MergeShopBuilder
             {
                 float biggest = kind.levels.Max(l => l.size);
                 // Higher type levels read bigger; the biggest fills the tile.
-                foreach (var level in kind.levels)
-                    byLevel.spriteByLevel.Add(new MergeHandler.WeaponSprite(IconOf(type), WeaponTints[(int)type - 1], 0.7f + 0.3f * level.size / biggest));
+                for (int l = 0; l < kind.levels.Count; l++)
+                    byLevel.spriteByLevel.Add(new MergeHandler.WeaponSprite(IconOf(type, l), WeaponTints[(int)type - 1], 0.7f + 0.3f * kind.levels[l].size / biggest));
             }
             handler.weaponReferences.Add(byLevel);
         }
