@@ -94,7 +94,7 @@ public sealed class UIRenderer : IDisposable
 
     void DrawImage(UIImage img, ScreenRect sr, float ps)
     {
-        var col = img.Color;
+        var col = img.ShownColor;
         bool hasOutline = img.OutlineColor.A > 0.002f;
         if (col.A <= 0.002f && !hasOutline) return;
         var r = new Rectangle(sr.X, sr.Y, sr.Width, sr.Height);
@@ -149,7 +149,7 @@ public sealed class UIRenderer : IDisposable
 
         if (hasOutline && img.Shape != ImageShape.Icon)
         {
-            var oc = C(img.OutlineColor);
+            var oc = C(img.Shown(img.OutlineColor));
             switch (img.Shape)
             {
                 case ImageShape.Rect: Raylib.DrawRectangleLinesEx(r, outlineW, oc); break;
@@ -242,7 +242,7 @@ public sealed class UIRenderer : IDisposable
         float lineH = size * 1.12f;
         float total = lineH * lines.Count - (lineH - size);
         float y = sr.Y + (sr.Height - total) / 2;
-        var col = C(t.Color);
+        var col = C(t.ShownColor);
         var shadow = new RColor((byte)0, (byte)0, (byte)0, (byte)(200 * t.Color.A));
         float o = MathF.Max(1f, size / 16f);
         foreach (var line in lines)

@@ -217,7 +217,8 @@ public sealed class ActionPanelTests
     {
         using var h = new GameHarness().BootToMain();
         var first = Box(h, new Vector3(-5, 0, 5));
-        var second = Box(h, new Vector3(5, 0, 5));
+        // Near enough the middle that the panel hangs right at it, not kept inside the edge.
+        var second = Box(h, new Vector3(2, 0, 5));
         Panel.ToggleLootPanel(true, first.transform, first, 0);
         h.Seconds(0.3f);
         Panel.ToggleLootPanel(false, first.transform, first, 1f);

@@ -237,7 +237,7 @@ public static class IntroSceneBuilder
     static void BuildInterface(LabScene lab)
     {
         var ui = new GameObject("UIManager").AddComponent<UIManager>();
-        var canvas = UIBuild.Canvas("LabUI", 10);
+        var canvas = UIBuild.Canvas("LabUI", UILayers.Hud);
 
         var parent = UIBuild.Rect(canvas, "CountdownParent", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(440, 200));
         lab.countdownText = UIBuild.Text(parent.gameObject, "Countdown", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 200), "", 120, Color.Hex(0xFFE14D));

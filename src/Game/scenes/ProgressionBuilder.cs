@@ -219,6 +219,7 @@ public static class ProgressionBuilder
         anchor.Target = root.Transform;
         anchor.Offset = offset;
         anchor.KeepClearOf.AddRange(TopHud(s));
+        anchor.LaidOut = true;
         var back = UIBuild.Image(label3d.gameObject, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, height), Color.Hex(0x000000, 0.5f));
         back.RaycastTarget = false;
         UIBuild.Text(back.gameObject, "Text", new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(150, 40), text, 22, Color.White);

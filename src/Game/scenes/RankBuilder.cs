@@ -9,8 +9,6 @@ namespace ZoneKeeper.Game.Scenes;
 /// <summary>The rank ladder, the opponent search it leads to, and the in-game opponent panel.</summary>
 public static class RankBuilder
 {
-    // The opponent panel sits under the HUD, so the level-up and game-over screens cover it.
-    public const int LadderCanvasOrder = 70, SearchCanvasOrder = 71, OpponentCanvasOrder = 9;
     static readonly Vector2 Mid = new(0.5f, 0.5f);
     static readonly Vector2 RowSize = new(400, 44);
 
@@ -55,7 +53,7 @@ public static class RankBuilder
 
     static RankUIManager BuildLadder(GameObject search)
     {
-        var canvas = UIBuild.Canvas("RankLadder", LadderCanvasOrder);
+        var canvas = UIBuild.Canvas("RankLadder", UILayers.RankLadder);
         var rank = canvas.AddComponent<RankUIManager>();
         rank.opponentSearch = search;
         Backdrop(canvas);
@@ -163,7 +161,7 @@ public static class RankBuilder
 
     static GameObject BuildSearch(SetOpponentInfo inGame)
     {
-        var canvas = UIBuild.Canvas("OpponentSearch", SearchCanvasOrder);
+        var canvas = UIBuild.Canvas("OpponentSearch", UILayers.OpponentSearch);
         var search = canvas.AddComponent<RandomOpponent>();
         Backdrop(canvas);
         var vs = UIBuild.Image(canvas, "VSPanel", Mid, Vector2.Zero, new Vector2(460, 520), PanelColor);
@@ -182,7 +180,7 @@ public static class RankBuilder
 
     static SetOpponentInfo BuildInGamePanel()
     {
-        var canvas = UIBuild.Canvas("OpponentInfo", OpponentCanvasOrder);
+        var canvas = UIBuild.Canvas("OpponentInfo", UILayers.OpponentBadge);
         var info = canvas.AddComponent<SetOpponentInfo>();
         // Top centre, between the purse and the settings button.
         var panel = UIBuild.Image(canvas, "OpponentInfoPanel", new Vector2(0.5f, 0), new Vector2(50, 42), new Vector2(190, 60), Color.Hex(0x000000, 0.45f));
