@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Host;
 
 namespace ZoneKeeper.Bench;
