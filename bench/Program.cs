@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Host;
 
 namespace ZoneKeeper.Bench;
@@ -10,7 +8,7 @@ namespace ZoneKeeper.Bench;
 public static class Program
 {
     const string Usage = "usage: bench <frame|saves|physics|waves|window>\n" +
-                         "  frame    median and p99 time of one main-scene frame (headless)\n" +
+                         "  frame    median and p99 time of one main-scene frame (headless), fixed steps dropped by the clock\n" +
                          "  saves    save and load timings, a frame of 50 coins landing, in-memory encode and decode\n" +
                          "  physics  physics step timings\n" +
                          "  waves    wave simulation timings\n" +
@@ -50,7 +48,7 @@ public static class FrameBench
 
         var ms = Stats.FrameTimes(MeasuredFrames, HeadlessHost.FrameTime);
         double median = Stats.Median(ms), p99 = Stats.P99(ms);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame median_ms={median:F4} p99_ms={p99:F4}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame median_ms={median:F4} p99_ms={p99:F4} dropped_steps={Clock.DroppedSteps}"));
         return 0;
     }
 }

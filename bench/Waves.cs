@@ -1,12 +1,10 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Engine.Storage;
-using ZoneKeeper.Host;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Scenes;
+using ZoneKeeper.Host;
 
 namespace ZoneKeeper.Bench;
 
