@@ -2,7 +2,6 @@ using System.Globalization;
 using ZoneKeeper.Desktop;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
-using ZoneKeeper.Game;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Interface;
