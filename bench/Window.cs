@@ -5,6 +5,7 @@ using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Interface;
+using ZoneKeeper.Game.Progression;
 using ZoneKeeper.Host;
 
 namespace ZoneKeeper.Bench;
@@ -17,7 +18,7 @@ namespace ZoneKeeper.Bench;
 /// </summary>
 public static class WindowBench
 {
-    public const int Width = 720, Height = 1280, WarmupFrames = 120, MeasuredFrames = 400, MinuteFrames = 3600;
+    public const int Width = 540, Height = 960, WarmupFrames = 120, MeasuredFrames = 400, MinuteFrames = 3600;
 
     public static readonly string[] Scenes = { "idle", "wave5", "crowd" };
 
@@ -61,6 +62,7 @@ public static class WindowBench
         using var host = HeadlessHost.InTempFolder("zonekeeper-bench-window-");
         KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelIndexKey, level - 1);
         KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelNumberKey, level);
+        RankUIManager.PlayOnNextStart = false; // the main screen itself, not the ladder shown over it at a launch
         if (!host.BootToMain()) throw new InvalidOperationException("window: the main scene never loaded");
         host.Step(1);
         start(host);
@@ -90,6 +92,7 @@ public static class WindowBench
     static void Minute(BenchWindow window)
     {
         using var host = HeadlessHost.InTempFolder("zonekeeper-bench-window-");
+        RankUIManager.PlayOnNextStart = false;
         if (!host.BootToMain()) throw new InvalidOperationException("window: the main scene never loaded");
         for (int i = 0; i < WarmupFrames; i++) window.Frame(HeadlessHost.FrameTime);
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2), releases = Memory.ReleaseCount;
