@@ -59,9 +59,17 @@ public sealed unsafe class UIRenderer : IDisposable
     {
         frame++;
         UISystem.CollectDrawOrder(order);
-        // Outlines that need drawing are drawn into their textures first, away from the screen's drawing.
-        foreach (var g in order)
-            if (g is UIText txt && !g.gameObject.IsDestroyed) Prepare(txt, g.Rect.ScreenRect, g.Rect.PixelScale);
+        // Outlined lines that need drawing go into the atlas first, away from the screen's drawing;
+        // a full atlas starts over once, and what still does not fit is drawn pass by pass.
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            bool fits = true;
+            foreach (var g in order)
+                if (g is UIText txt && !g.gameObject.IsDestroyed) Prepare(txt, g.Rect.ScreenRect, g.Rect.PixelScale, ref fits);
+            if (fits) break;
+            RestartAtlas();
+        }
+        DrawPendingImages();
         foreach (var g in order)
         {
             if (g.gameObject.IsDestroyed) continue;
@@ -238,15 +246,16 @@ public sealed unsafe class UIRenderer : IDisposable
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    /// <summary>One laid-out line: its UTF-8 bytes (zero-ended for raylib), width, and its outline drawn once.</summary>
+    /// <summary>One laid-out line: its UTF-8 bytes (zero-ended for raylib), width, and where the atlas holds it outlined.</summary>
     sealed class Line
     {
         public byte[] Utf8 = new byte[32];
         public int Length;
         public float Width;
-        public RenderTexture2D Outline;
-        public bool HasOutline;
-        public float OutlineSize; // the text size the outline texture was drawn at
+        public Rectangle Slot; // in the atlas, top-left origin
+        public int Epoch = -1; // the atlas epoch the slot belongs to
+        public float ImageSize = -1;
+        public RColor ImageFill;
     }
 
     /// <summary>A text's lines, kept while its string, size and width stay the same.</summary>
@@ -265,8 +274,17 @@ public sealed unsafe class UIRenderer : IDisposable
     byte[] scratch = new byte[256];
     long frame;
 
-    /// <summary>Layouts of texts not drawn for this long are dropped with their outline textures.</summary>
+    /// <summary>Layouts of texts not drawn for this long are dropped.</summary>
     const int UnusedLayoutFrames = 120;
+
+    // Outlined lines are drawn once, outline and letters together, into one atlas: a frame then draws
+    // each such line as one quad, and lines one after another share the texture. Slots are handed out
+    // row by row; when the atlas is full it starts over and the lines on screen are drawn again.
+    const int AtlasSize = 2048;
+    RenderTexture2D atlas;
+    bool hasAtlas;
+    int atlasEpoch, rowX, rowY, rowH;
+    readonly List<(Line line, float size)> pendingImages = new();
 
     void DrawText(UIText t, ScreenRect sr, float ps)
     {
@@ -278,9 +296,11 @@ public sealed unsafe class UIRenderer : IDisposable
         float total = lineH * layout.Count - (lineH - size);
         float y = sr.Y + (sr.Height - total) / 2;
         var col = C(t.ShownColor);
-        // The outline texture holds the shadow at full strength; a fading text fades it along.
-        var shadowTint = new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * Math.Clamp(t.Color.A, 0, 1)));
+        // The atlas holds the line at full strength, premultiplied; a fading text fades it whole.
+        byte fade = (byte)(255 * Math.Clamp(t.Color.A, 0, 1));
+        var tint = new RColor(fade, fade, fade, fade);
         int pad = OutlinePad(size);
+        bool premultiplied = false;
         for (int i = 0; i < layout.Count; i++)
         {
             var line = layout.Lines[i];
@@ -291,15 +311,36 @@ public sealed unsafe class UIRenderer : IDisposable
                 _ => sr.X + (sr.Width - line.Width) / 2,
             };
             var p = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (t.Outline && line.HasOutline)
-            {
-                var tex = line.Outline.Texture;
-                // Render textures are stored bottom-up: flip while drawing.
-                Raylib.DrawTextureRec(tex, new Rectangle(0, 0, tex.Width, -tex.Height), p - new Vector2(pad, pad), shadowTint);
-            }
-            fixed (byte* b = line.Utf8) Raylib.DrawTextEx(font, (sbyte*)b, p, size, spacing, col);
             y += lineH;
+            if (t.Outline && line.Epoch == atlasEpoch)
+            {
+                if (!premultiplied) { Raylib.BeginBlendMode(BlendMode.AlphaPremultiply); premultiplied = true; }
+                var slot = line.Slot;
+                // Render textures are stored bottom-up: flip while drawing.
+                var source = new Rectangle(slot.X, AtlasSize - slot.Y - slot.Height, slot.Width, -slot.Height);
+                Raylib.DrawTextureRec(atlas.Texture, source, p - new Vector2(pad, pad), tint);
+                continue;
+            }
+            if (premultiplied) { Raylib.EndBlendMode(); premultiplied = false; }
+            fixed (byte* b = line.Utf8)
+            {
+                if (t.Outline) DrawShadow(b, p, size, new RColor((byte)0, (byte)0, (byte)0, (byte)(200 * Math.Clamp(t.Color.A, 0, 1))));
+                Raylib.DrawTextEx(font, (sbyte*)b, p, size, spacing, col);
+            }
         }
+        if (premultiplied) Raylib.EndBlendMode();
+    }
+
+    /// <summary>The eight-way outline and the drop below it.</summary>
+    void DrawShadow(byte* text, Vector2 p, float size, RColor shadow)
+    {
+        float spacing = Spacing(size), o = OutlineOffset(size);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            Raylib.DrawTextEx(font, (sbyte*)text, p + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, spacing, shadow);
+        }
+        Raylib.DrawTextEx(font, (sbyte*)text, p + new Vector2(0, o * 1.5f), size, spacing, shadow);
     }
 
     float Spacing(float size) => ownFont ? size * 0.02f : size / fontBase;
@@ -310,9 +351,10 @@ public sealed unsafe class UIRenderer : IDisposable
 
     /// <summary>
     /// The text's lines at its size in this rect, laid out again only when the string, size or width
-    /// changed; each outlined line has its outline in a texture. Null when the text draws nothing.
+    /// changed; each outlined line gets a slot in the atlas when it has none for this look. Null when
+    /// the text draws nothing. False in <paramref name="fits"/> when the atlas ran full.
     /// </summary>
-    Layout? Prepare(UIText t, ScreenRect sr, float ps)
+    Layout? Prepare(UIText t, ScreenRect sr, float ps, ref bool fits)
     {
         // A text scaled away to nothing draws nothing, not a speck at the smallest size.
         if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0.002f || t.FontSize * ps < 1f) return null;
@@ -330,50 +372,90 @@ public sealed unsafe class UIRenderer : IDisposable
             layout.Width = sr.Width;
             Wrap(layout, t.Text, size, Spacing(size), sr.Width);
         }
-        if (t.Outline)
-            for (int i = 0; i < layout.Count; i++)
+        if (t.Outline && fits)
+        {
+            var fill = C(t.ShownColor);
+            fill.A = 255;
+            for (int i = 0; i < layout.Count && fits; i++)
             {
                 var line = layout.Lines[i];
-                if (!line.HasOutline || line.OutlineSize != size) DrawOutline(line, size);
+                if (line.Epoch == atlasEpoch && line.ImageSize == size && SameColour(line.ImageFill, fill)) continue;
+                int pad = OutlinePad(size);
+                int w = (int)MathF.Ceiling(line.Width) + 2 * pad, h = (int)MathF.Ceiling(size * 1.3f) + 2 * pad;
+                if (!TakeSlot(w, h, out line.Slot)) { fits = false; break; }
+                line.Epoch = atlasEpoch;
+                line.ImageSize = size;
+                line.ImageFill = fill;
+                pendingImages.Add((line, size));
             }
+        }
         return layout;
     }
 
-    /// <summary>The eight-way outline and the drop below it, drawn once into the line's own texture.</summary>
-    void DrawOutline(Line line, float size)
+    Layout? Prepare(UIText t, ScreenRect sr, float ps)
     {
-        float spacing = Spacing(size), o = OutlineOffset(size);
-        int pad = OutlinePad(size);
-        int w = (int)MathF.Ceiling(line.Width) + 2 * pad, h = (int)MathF.Ceiling(size * 1.3f) + 2 * pad;
-        if (line.HasOutline && (line.Outline.Texture.Width < w || line.Outline.Texture.Height < h || line.Outline.Texture.Width > 2 * w || line.Outline.Texture.Height > 2 * h))
+        bool fits = false; // drawing only: slots were handed out before the frame's drawing
+        return Prepare(t, sr, ps, ref fits);
+    }
+
+    // raylib's colour has no typed Equals: the object one would box it every frame.
+    static bool SameColour(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    bool TakeSlot(int w, int h, out Rectangle slot)
+    {
+        slot = default;
+        if (w > AtlasSize || h > AtlasSize) return false;
+        if (rowX + w > AtlasSize) { rowY += rowH; rowX = 0; rowH = 0; }
+        if (rowY + h > AtlasSize) return false;
+        slot = new Rectangle(rowX, rowY, w, h);
+        rowX += w;
+        rowH = Math.Max(rowH, h);
+        return true;
+    }
+
+    /// <summary>Every slot handed out so far is void; lines take new ones as they are prepared.</summary>
+    void RestartAtlas()
+    {
+        atlasEpoch++;
+        rowX = rowY = rowH = 0;
+        pendingImages.Clear();
+    }
+
+    /// <summary>Outlined lines given a slot this frame are drawn into the atlas, all in one pass over it.</summary>
+    void DrawPendingImages()
+    {
+        if (pendingImages.Count == 0) return;
+        if (!hasAtlas)
         {
-            Raylib.UnloadRenderTexture(line.Outline);
-            line.HasOutline = false;
+            atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
+            hasAtlas = true;
         }
-        if (!line.HasOutline)
-        {
-            line.Outline = Raylib.LoadRenderTexture(w, h);
-            line.HasOutline = true;
-        }
-        line.OutlineSize = size;
+        var clear = new RColor((byte)0, (byte)0, (byte)0, (byte)0);
         var shadow = new RColor((byte)0, (byte)0, (byte)0, (byte)200);
-        Raylib.BeginTextureMode(line.Outline);
-        Raylib.ClearBackground(new RColor((byte)0, (byte)0, (byte)0, (byte)0));
-        // Coverage adds up as it would over the screen: alpha over alpha, not alpha squared.
+        Raylib.BeginTextureMode(atlas);
+        foreach (var (line, _) in pendingImages)
+        {
+            var s = line.Slot;
+            Raylib.BeginScissorMode((int)s.X, (int)s.Y, (int)s.Width, (int)s.Height);
+            Raylib.ClearBackground(clear);
+            Raylib.EndScissorMode();
+        }
+        // Coverage adds up as over the screen (alpha over alpha), and the colour comes out premultiplied.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        var p = new Vector2(pad, pad);
-        fixed (byte* b = line.Utf8)
+        foreach (var (line, size) in pendingImages)
         {
-            for (int i = 0; i < 8; i++)
+            int pad = OutlinePad(size);
+            var p = new Vector2(line.Slot.X + pad, line.Slot.Y + pad);
+            fixed (byte* b = line.Utf8)
             {
-                float a = i * MathF.PI / 4;
-                Raylib.DrawTextEx(font, (sbyte*)b, p + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, spacing, shadow);
+                DrawShadow(b, p, size, shadow);
+                Raylib.DrawTextEx(font, (sbyte*)b, p, size, Spacing(size), line.ImageFill);
             }
-            Raylib.DrawTextEx(font, (sbyte*)b, p + new Vector2(0, o * 1.5f), size, spacing, shadow);
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        pendingImages.Clear();
     }
 
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
@@ -449,7 +531,7 @@ public sealed unsafe class UIRenderer : IDisposable
             if (line.Utf8.Length < n + 1) line.Utf8 = new byte[Math.Max(n + 1, line.Utf8.Length * 2)];
             scratch.AsSpan(0, n + 1).CopyTo(line.Utf8);
             line.Length = n;
-            line.OutlineSize = -1;
+            line.Epoch = -1;
         }
         fixed (byte* b = line.Utf8) line.Width = Raylib.MeasureTextEx(font, (sbyte*)b, size, spacing).X;
     }
@@ -461,24 +543,16 @@ public sealed unsafe class UIRenderer : IDisposable
         stale.Clear();
         foreach (var (t, layout) in layouts)
             if (t.gameObject.IsDestroyed || frame - layout.LastFrame > UnusedLayoutFrames) stale.Add(t);
-        foreach (var t in stale)
-        {
-            Unload(layouts[t]);
-            layouts.Remove(t);
-        }
+        foreach (var t in stale) layouts.Remove(t);
         stale.Clear();
     }
 
-    static void Unload(Layout layout)
-    {
-        foreach (var line in layout.Lines)
-            if (line.HasOutline) { Raylib.UnloadRenderTexture(line.Outline); line.HasOutline = false; }
-    }
 
     public void Dispose()
     {
-        foreach (var layout in layouts.Values) Unload(layout);
         layouts.Clear();
+        if (hasAtlas) Raylib.UnloadRenderTexture(atlas);
+        hasAtlas = false;
         if (ownFont) Raylib.UnloadFont(font);
     }
 }
