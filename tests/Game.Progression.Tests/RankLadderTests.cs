@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Core;
@@ -53,7 +54,7 @@ public sealed class RankLadderTests
         Assert.False(Ladder.gameObject.ActiveSelf);
         h.Seconds(TutorialRankDelay + 0.1f);
         Assert.True(Ladder.gameObject.ActiveSelf);
-        Assert.Equal(change >= 0 ? "+" + change : change.ToString(), Ladder.updateRankText!.Text);
+        Assert.Equal(change >= 0 ? "+" + change : change.ToString(CultureInfo.InvariantCulture), Ladder.updateRankText!.Text);
         Assert.Equal(GameManager.GameState.HomeScreen, GameManager.instance!.gameState);
 
         bool coinsSeen = false, rareSeen = false;
@@ -75,13 +76,13 @@ public sealed class RankLadderTests
         if (nextReward > 0) Assert.Equal(nextReward, KeyValueStore.GetInt(RankUIManager.RewardKey));
         else Assert.False(KeyValueStore.HasKey(RankUIManager.RewardKey) && reward == null);
         // No row ever reads a rank above first place.
-        Assert.All(seen, t => Assert.True(int.Parse(t.TrimStart('#')) >= 1, t));
+        Assert.All(seen, t => Assert.True(int.Parse(t.TrimStart('#'), CultureInfo.InvariantCulture) >= 1, t));
         Assert.Contains(seen, t => t != "#" + start);
     }
 
     const float TutorialRankDelay = Game.Interface.TutorialManager.RankLadderDelay;
 
-    static int ShownRank => int.Parse(Ladder.playerInfoPanel!.playerRank!.Text.TrimStart('#'));
+    static int ShownRank => int.Parse(Ladder.playerInfoPanel!.playerRank!.Text.TrimStart('#'), CultureInfo.InvariantCulture);
 
     /// <summary>What the ladder draws this frame: the player's row over every other row, the rows only inside the list.</summary>
     static void AssertTheListAsDrawn()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
@@ -173,7 +174,7 @@ public sealed class RankUIManager : Component
 
     public void UpdatePlayerRank(int change)
     {
-        if (updateRankText != null) updateRankText.Text = change >= 0 ? "+" + change : change.ToString();
+        if (updateRankText != null) updateRankText.Text = change >= 0 ? "+" + change : change.ToString(CultureInfo.InvariantCulture);
         Playing = true;
         StartRoutine(Scroll(change));
     }

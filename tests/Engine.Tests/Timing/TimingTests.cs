@@ -1,5 +1,4 @@
 using System.Collections;
-using ZoneKeeper.Engine;
 
 namespace ZoneKeeper.Engine.Tests.Timing;
 
@@ -71,11 +70,11 @@ public sealed class TimingTests
         Assert.Contains("real-only", h.Log);
         Assert.Contains("after", h.Log);
         Assert.DoesNotContain("scaled-only", h.Log);
-        Assert.DoesNotContain(h.Log, l => l.StartsWith("once"));
+        Assert.DoesNotContain(h.Log, l => l.StartsWith("once", StringComparison.Ordinal));
         Clock.TimeScale = 1;
         Runtime.Run(60, 1f / 60f);
         Assert.Contains("scaled-only", h.Log);
-        Assert.Contains(h.Log, l => l.StartsWith("once"));
+        Assert.Contains(h.Log, l => l.StartsWith("once", StringComparison.Ordinal));
 
         static IEnumerator Waits(Host h)
         {
@@ -117,7 +116,7 @@ public sealed class TimingTests
         h.StartRoutine(h.Seq());
         h.gameObject.SetActive(false);
         Runtime.Run(60, 0.02f);
-        Assert.Contains(h.Log, l => l.StartsWith("once"));
+        Assert.Contains(h.Log, l => l.StartsWith("once", StringComparison.Ordinal));
         Assert.DoesNotContain("scaled", h.Log);
     }
 
