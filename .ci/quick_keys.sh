@@ -29,27 +29,22 @@ xdotool mousemove --window "$win" 270 810 click 1
 x until "$win" 200 755 $green 60 || fail "the game never showed START WAVE"
 sleep 1
 
-# Settings: the gear opens the panel (its lower left corner is seen), a quick Escape closes it.
-xdotool mousemove --window "$win" 496 44 click 1
-x until "$win" 80 700 $panel 10 || fail "the gear did not open the settings panel"
-xdotool windowfocus --sync "$owin"
-xdotool key Escape
-sleep 2
-x until "$win" 80 700 $panel 0 || fail "an Escape typed into another window closed the settings panel"
-xdotool windowfocus --sync "$win"
-xdotool key Escape
-x until "$win" 80 700 $panel 5 gone || fail "a quick Escape did not close the settings panel"
-
-# The coin shop covers the gear with its red close button; a quick Escape closes it too.
-xdotool mousemove --window "$win" 490 288 click 1
-x until "$win" 467 44 $red 10 || fail "the coin-shop button did not open the coin shop"
-xdotool windowfocus --sync "$owin"
-xdotool key Escape
-sleep 2
-x until "$win" 467 44 $red 0 || fail "an Escape typed into another window closed the coin shop"
-xdotool windowfocus --sync "$win"
-xdotool key Escape
-x until "$win" 467 44 $red 5 gone || fail "a quick Escape did not close the coin shop"
+# escape_closes WHAT OPENER X Y PROBE_X PROBE_Y COLOUR: a click on X Y opens WHAT, which shows COLOUR at
+# the probe; an Escape typed into the other window leaves it open, a quick Escape in the game closes it.
+escape_closes() {
+  xdotool mousemove --window "$win" "$3" "$4" click 1
+  x until "$win" "$5" "$6" "$7" 10 || fail "$2 did not open $1"
+  xdotool windowfocus --sync "$owin"
+  xdotool key Escape
+  sleep 2
+  x until "$win" "$5" "$6" "$7" 0 || fail "an Escape typed into another window closed $1"
+  xdotool windowfocus --sync "$win"
+  xdotool key Escape
+  x until "$win" "$5" "$6" "$7" 5 gone || fail "a quick Escape did not close $1"
+}
+# The settings panel's lower left corner; the coin shop's red close button, over the gear.
+escape_closes "the settings panel" "the gear" 496 44 80 700 $panel
+escape_closes "the coin shop" "the coin-shop button" 490 288 467 44 $red
 
 stop
 echo "quick keys: Escape closed the settings panel and the coin shop, and only from the game's window"

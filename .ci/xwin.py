@@ -7,7 +7,6 @@
                              longer shows it); fails when it has not within SECONDS
 """
 import ctypes
-import signal
 import struct
 import sys
 import time
@@ -26,6 +25,7 @@ def x11():
     lib.XMapRaised.argtypes = [ctypes.c_void_p, ctypes.c_ulong]
     lib.XSelectInput.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_long]
     lib.XFlush.argtypes = [ctypes.c_void_p]
+    lib.XNextEvent.argtypes = [ctypes.c_void_p, ctypes.c_void_p]
     lib.XGetImage.restype = ctypes.c_void_p
     lib.XGetImage.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c_int,
                               ctypes.c_uint, ctypes.c_uint, ctypes.c_ulong, ctypes.c_int]
@@ -44,9 +44,10 @@ def window(name):
     lib.XSelectInput(d, w, 1 | 2)  # key presses and releases, so the keys typed here are this window's
     lib.XMapRaised(d, w)
     lib.XFlush(d)
-    signal.signal(signal.SIGTERM, lambda *_: sys.exit(0))
+    # Waiting in the X connection ends this process with the server, even when the check was cut short.
+    ev = ctypes.create_string_buffer(192)
     while True:
-        time.sleep(1)
+        lib.XNextEvent(d, ev)
 
 
 def grab(win, path):

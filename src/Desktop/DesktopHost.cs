@@ -70,9 +70,9 @@ public static class DesktopHost
 
     static int Loop(HostOptions o, InputScript? script, RaylibRenderer world, UIRenderer ui, RaylibAudio? audio)
     {
-        var captures = new List<string>();
+        var window = new Window(world, ui, audio, o.RenderScale);
+        var host = new HostFrame(script, window);
         int fps = -1;
-        int failures = 0;
         bool wasMinimised = false;
         for (long frame = 0; o.Frames == 0 || frame < o.Frames; frame++)
         {
@@ -94,45 +94,46 @@ public static class DesktopHost
 
             Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
             Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
-            if (script != null)
-            {
-                if (!script.BeforeFrame(captures)) break;
-            }
-            else ReadInput();
-            if (o.RenderScale is float rs) Screen.RenderScale = rs;
-
-            HostHooks.BeforeFrame?.Invoke(frame);
-            if (!Runtime.IsPaused) Runtime.Frame(o.FixedStep ? HeadlessHost.FrameTime : Raylib.GetFrameTime());
-            script?.AfterFrame();
-            audio?.Update();
-
-            Raylib.BeginDrawing();
-            world.RenderPending();
-            Raylib.ClearBackground(RaylibRenderer.Convert(RenderRegistry.Background));
-            world.DrawWorld(Screen.Width, Screen.Height, Screen.RenderScale);
-            ui.Draw();
-            HostHooks.AfterFrame?.Invoke(frame);
-            HostHooks.TakeRequests(captures);
-            if (o.Screenshot != null && o.Frames > 0 && frame == o.Frames - 1) captures.Add(o.Screenshot);
-            if (captures.Count > 0)
-            {
-                failures += SaveScreenshots(captures);
-                captures.Clear();
-            }
+            string? shot = o.Screenshot != null && o.Frames > 0 && frame == o.Frames - 1 ? o.Screenshot : null;
+            if (!host.Run(frame, o.FixedStep ? HeadlessHost.FrameTime : Raylib.GetFrameTime(), shot)) break;
             Raylib.EndDrawing();
         }
         HostLifecycle.Quit();
+        int failures = host.FailedScreenshots;
         // A script that ends before --frames still owes the requested screenshot.
         if (o.Screenshot != null && script != null && script.Finished)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(RaylibRenderer.Convert(RenderRegistry.Background));
-            world.DrawWorld(Screen.Width, Screen.Height, Screen.RenderScale);
-            ui.Draw();
-            failures += SaveScreenshots(new List<string> { o.Screenshot });
+            window.DrawScene();
+            failures += window.SaveScreenshots(new List<string> { o.Screenshot });
             Raylib.EndDrawing();
         }
         return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>The window's part of a host frame: the player's input, the sound, the world and the interface.</summary>
+    sealed class Window(RaylibRenderer world, UIRenderer ui, RaylibAudio? audio, float? renderScale) : IHostWindow
+    {
+        public void ReadInput() => DesktopHost.ReadInput();
+
+        public void Draw()
+        {
+            audio?.Update();
+            // Only drawing reads the scale, so the option wins over the quality setting wherever this is set.
+            if (renderScale is float rs) Screen.RenderScale = rs;
+            Raylib.BeginDrawing();
+            world.RenderPending();
+            DrawScene();
+        }
+
+        public void DrawScene()
+        {
+            Raylib.ClearBackground(RaylibRenderer.Convert(RenderRegistry.Background));
+            world.DrawWorld(Screen.Width, Screen.Height, Screen.RenderScale);
+            ui.Draw();
+        }
+
+        public int SaveScreenshots(List<string> paths) => DesktopHost.SaveScreenshots(paths);
     }
 
     static X11Input? x11;

@@ -44,6 +44,21 @@ public static class IconPainter
         [GameIcons.Gun] = (b, _, col, _, _) => Gun(b, col),
         [GameIcons.Rifle] = (b, _, col, dark, _) => Rifle(b, col, dark),
         [GameIcons.Shotgun] = (b, _, col, dark, _) => Shotgun(b, col, dark),
+        [GameIcons.Revolver] = (b, _, col, dark, _) => Revolver(b, col, dark),
+        [GameIcons.MachinePistol] = (b, _, col, dark, _) => MachinePistol(b, col, dark),
+        [GameIcons.HandCannon] = (b, _, col, dark, _) => HandCannon(b, col, dark),
+        [GameIcons.Carbine] = (b, _, col, dark, _) => Carbine(b, col, dark),
+        [GameIcons.SniperRifle] = (b, _, col, dark, _) => SniperRifle(b, col, dark),
+        [GameIcons.AssaultRifle] = (b, _, col, dark, _) => AssaultRifle(b, col, dark),
+        [GameIcons.PumpShotgun] = (b, _, col, dark, _) => PumpShotgun(b, col, dark),
+        [GameIcons.DrumShotgun] = (b, _, col, dark, _) => DrumShotgun(b, col, dark),
+        [GameIcons.AutoShotgun] = (b, _, col, dark, _) => AutoShotgun(b, col, dark),
+        [GameIcons.Turret] = (b, _, col, dark, _) => Turret(b, col, dark),
+        [GameIcons.SniperTower] = (b, _, col, dark, _) => SniperTower(b, col, dark),
+        [GameIcons.Bomber] = (b, _, col, dark, _) => Bomber(b, col, dark),
+        [GameIcons.Laser] = (b, _, col, dark, _) => Laser(b, col, dark),
+        [GameIcons.Crossbow] = (b, _, col, dark, _) => Crossbow(b, col, dark),
+        [GameIcons.Cannon] = (b, _, col, dark, _) => Cannon(b, col, dark),
         [GameIcons.Skull] = (b, _, col, dark, _) => Skull(b, col, dark),
         [GameIcons.Play] = (b, _, col, _, _) => Triangle(b.P(-0.45f, -0.7f), b.P(-0.45f, 0.7f), b.P(0.7f, 0), col),
         [GameIcons.Pause] = (b, _, col, _, _) => { Rect(b, -0.55f, -0.7f, 0.35f, 1.4f, col); Rect(b, 0.2f, -0.7f, 0.35f, 1.4f, col); },
@@ -279,6 +294,190 @@ public static class IconPainter
         for (int i = 0; i < 3; i++) Rect(b, 0.24f + i * 0.13f, -0.06f, 0.04f, 0.16f, dark);
         var grip = new Rectangle(b.P(-0.45f, 0.02f), new Vector2(b.L(0.2f), b.L(0.4f)));
         Raylib.DrawRectanglePro(grip, Vector2.Zero, 18f, c);
+    }
+
+    static void Tilted(Box b, float x, float y, float w, float h, float degrees, RColor c) =>
+        Raylib.DrawRectanglePro(new Rectangle(b.P(x, y), new Vector2(b.L(w), b.L(h))), Vector2.Zero, degrees, c);
+
+    // A round drum with its chambers: reads as a revolver at cell size.
+    static void Revolver(Box b, RColor c, RColor dark)
+    {
+        Rect(b, -0.2f, -0.42f, 1.1f, 0.2f, c);                            // barrel
+        Rect(b, 0.82f, -0.52f, 0.08f, 0.12f, c);                           // front sight
+        Dot(b, -0.22f, -0.3f, 0.3f, c);                                    // drum
+        for (int i = 0; i < 3; i++) Dot(b, -0.34f + i * 0.12f, -0.3f, 0.05f, dark);
+        Tilted(b, -0.62f, -0.18f, 0.34f, 0.85f, 24f, c);                   // curved grip
+        Line(b, -0.5f, -0.5f, -0.7f, -0.66f, 0.1f, c);                     // hammer
+        Ring(b, 0.02f, 0.02f, 0.12f, 0.2f, 0, 180, c);
+    }
+
+    // A pistol with a long magazine and a wire stock: a small automatic.
+    static void MachinePistol(Box b, RColor c, RColor dark)
+    {
+        Rounded(b, -0.6f, -0.5f, 1.45f, 0.36f, 0.3f, c);                  // body
+        Rect(b, 0.85f, -0.42f, 0.12f, 0.18f, c);                           // muzzle
+        Rect(b, -0.2f, -0.16f, 0.22f, 0.95f, c);                           // magazine through the grip
+        Line(b, -0.6f, -0.4f, -0.98f, -0.25f, 0.07f, c);                   // stock
+        Line(b, -0.98f, -0.25f, -0.98f, 0.1f, 0.07f, c);
+        Line(b, -0.98f, 0.1f, -0.6f, -0.2f, 0.07f, c);
+        for (int i = 0; i < 3; i++) Rect(b, 0.25f + i * 0.16f, -0.42f, 0.06f, 0.2f, dark);
+    }
+
+    // Big and square with a slotted muzzle brake.
+    static void HandCannon(Box b, RColor c, RColor dark)
+    {
+        Rounded(b, -0.8f, -0.62f, 1.5f, 0.56f, 0.2f, c);                  // slide
+        Rect(b, 0.7f, -0.7f, 0.26f, 0.72f, c);                             // brake
+        Rect(b, 0.76f, -0.6f, 0.14f, 0.08f, dark);
+        Rect(b, 0.76f, -0.2f, 0.14f, 0.08f, dark);
+        Dot(b, 0.83f, -0.34f, 0.07f, dark);
+        Tilted(b, -0.62f, -0.1f, 0.5f, 0.95f, 12f, c);                     // grip
+        Ring(b, 0.05f, -0.05f, 0.14f, 0.24f, 0, 180, c);
+    }
+
+    // Short with a foregrip and an open sight.
+    static void Carbine(Box b, RColor c, RColor dark)
+    {
+        Rect(b, -0.9f, -0.22f, 0.42f, 0.34f, c);                           // short stock
+        Rounded(b, -0.5f, -0.3f, 0.85f, 0.32f, 0.3f, c);                   // receiver
+        Rect(b, 0.3f, -0.24f, 0.55f, 0.12f, c);                            // barrel
+        Rect(b, 0.3f, -0.08f, 0.1f, 0.36f, c);                             // foregrip
+        Tilted(b, -0.3f, 0f, 0.18f, 0.42f, 16f, c);                        // grip
+        Rect(b, -0.2f, -0.44f, 0.3f, 0.14f, c);                            // sight
+        Dot(b, -0.05f, -0.37f, 0.04f, dark);
+    }
+
+    // Very long, a big scope, a bipod.
+    static void SniperRifle(Box b, RColor c, RColor dark)
+    {
+        Triangle(b.P(-0.98f, -0.1f), b.P(-0.6f, -0.1f), b.P(-0.98f, 0.3f), c);
+        Rect(b, -0.98f, -0.16f, 0.4f, 0.16f, c);                           // stock
+        Rounded(b, -0.62f, -0.18f, 0.62f, 0.24f, 0.3f, c);                 // receiver
+        Rect(b, -0.05f, -0.12f, 1.03f, 0.08f, c);                          // long barrel
+        Rounded(b, -0.55f, -0.5f, 0.62f, 0.2f, 0.8f, c);                   // scope
+        Dot(b, -0.55f, -0.4f, 0.11f, c);
+        Dot(b, 0.07f, -0.4f, 0.11f, c);
+        Rect(b, -0.3f, -0.32f, 0.08f, 0.16f, c);
+        Line(b, 0.5f, -0.06f, 0.35f, 0.45f, 0.06f, c);                     // bipod
+        Line(b, 0.5f, -0.06f, 0.65f, 0.45f, 0.06f, c);
+        Dot(b, -0.24f, -0.4f, 0.05f, dark);
+    }
+
+    // A drum magazine and a carry handle.
+    static void AssaultRifle(Box b, RColor c, RColor dark)
+    {
+        Rect(b, -0.98f, -0.3f, 0.45f, 0.36f, c);                           // stock
+        Rounded(b, -0.58f, -0.34f, 0.9f, 0.36f, 0.3f, c);                  // receiver
+        Rect(b, 0.3f, -0.27f, 0.68f, 0.12f, c);                            // barrel
+        Rect(b, -0.45f, -0.62f, 0.55f, 0.1f, c);                           // carry handle
+        Rect(b, -0.45f, -0.58f, 0.08f, 0.26f, c);
+        Rect(b, 0.02f, -0.58f, 0.08f, 0.26f, c);
+        Dot(b, 0.05f, 0.22f, 0.28f, c);                                    // drum
+        Dot(b, 0.05f, 0.22f, 0.1f, dark);
+        Tilted(b, -0.42f, 0.02f, 0.17f, 0.4f, 16f, c);
+    }
+
+    // One long barrel over a tube and a ribbed pump.
+    static void PumpShotgun(Box b, RColor c, RColor dark)
+    {
+        Triangle(b.P(-0.98f, -0.28f), b.P(-0.5f, -0.28f), b.P(-0.98f, 0.3f), c);
+        Rect(b, -0.98f, -0.28f, 0.5f, 0.22f, c);                           // stock
+        Rounded(b, -0.55f, -0.36f, 0.45f, 0.36f, 0.3f, c);                 // receiver
+        Rect(b, -0.12f, -0.34f, 1.1f, 0.13f, c);                           // barrel
+        Rect(b, -0.12f, -0.18f, 0.95f, 0.09f, c);                          // tube
+        Rounded(b, 0.25f, -0.24f, 0.45f, 0.22f, 0.6f, c);                  // pump
+        for (int i = 0; i < 4; i++) Rect(b, 0.31f + i * 0.1f, -0.22f, 0.03f, 0.18f, dark);
+        Tilted(b, -0.45f, 0f, 0.2f, 0.38f, 18f, c);
+    }
+
+    // A fat round drum under a short, heavy body.
+    static void DrumShotgun(Box b, RColor c, RColor dark)
+    {
+        Rect(b, -0.98f, -0.36f, 0.42f, 0.34f, c);                          // stock
+        Rounded(b, -0.6f, -0.44f, 0.8f, 0.42f, 0.3f, c);                   // body
+        Rect(b, 0.15f, -0.38f, 0.83f, 0.2f, c);                            // barrel
+        Dot(b, 0.95f, -0.28f, 0.06f, dark);
+        Dot(b, -0.05f, 0.22f, 0.36f, c);                                   // drum
+        Ring(b, -0.05f, 0.22f, 0.18f, 0.24f, 0, 360, dark);
+        Tilted(b, -0.5f, -0.05f, 0.2f, 0.38f, 18f, c);
+    }
+
+    // A boxy body, a straight magazine, a barrel shroud with holes.
+    static void AutoShotgun(Box b, RColor c, RColor dark)
+    {
+        Rounded(b, -0.95f, -0.44f, 1.05f, 0.5f, 0.2f, c);                  // body with the stock in it
+        Rect(b, 0.1f, -0.4f, 0.88f, 0.3f, c);                              // shroud
+        for (int i = 0; i < 4; i++) Dot(b, 0.25f + i * 0.2f, -0.25f, 0.05f, dark);
+        Rect(b, -0.55f, 0.06f, 0.26f, 0.6f, c);                            // magazine
+        Rect(b, -0.55f, 0.2f, 0.26f, 0.05f, dark);
+        Tilted(b, -0.1f, 0.06f, 0.18f, 0.4f, 12f, c);
+    }
+
+    // A gun head with two barrels on a round base.
+    static void Turret(Box b, RColor c, RColor dark)
+    {
+        Rounded(b, -0.75f, 0.5f, 1.5f, 0.35f, 0.4f, c);                   // base
+        Rect(b, -0.18f, 0.15f, 0.36f, 0.4f, c);                            // neck
+        Rounded(b, -0.6f, -0.4f, 0.95f, 0.6f, 0.5f, c);                    // head
+        Rect(b, 0.3f, -0.3f, 0.65f, 0.12f, c);                             // barrels
+        Rect(b, 0.3f, -0.08f, 0.65f, 0.12f, c);
+        Dot(b, -0.15f, -0.1f, 0.1f, dark);
+    }
+
+    // A tall tower on legs with a long barrel from its cabin.
+    static void SniperTower(Box b, RColor c, RColor dark)
+    {
+        Line(b, -0.45f, 0.95f, -0.2f, -0.1f, 0.12f, c);                    // legs
+        Line(b, 0.45f, 0.95f, 0.2f, -0.1f, 0.12f, c);
+        Line(b, -0.35f, 0.5f, 0.35f, 0.5f, 0.08f, c);
+        Rounded(b, -0.42f, -0.55f, 0.84f, 0.5f, 0.2f, c);                  // cabin
+        Triangle(b.P(-0.55f, -0.55f), b.P(0.55f, -0.55f), b.P(0, -0.95f), c); // roof
+        Rect(b, 0.3f, -0.38f, 0.68f, 0.08f, c);                            // barrel
+        Rect(b, -0.2f, -0.42f, 0.4f, 0.16f, dark);                         // slit
+    }
+
+    // A round bomb with fins and a lit fuse.
+    static void Bomber(Box b, RColor c, RColor dark)
+    {
+        Dot(b, -0.05f, 0.15f, 0.62f, c);
+        Rect(b, 0.25f, -0.6f, 0.3f, 0.28f, c);                             // cap
+        Line(b, 0.4f, -0.6f, 0.65f, -0.85f, 0.07f, c);                     // fuse
+        Star(new Box { C = b.P(0.72f, -0.88f), H = b.L(0.22f) }, 1f, 0.45f, c);
+        Ring(b, -0.05f, 0.15f, 0.32f, 0.42f, 200, 250, dark);              // shine
+    }
+
+    // An emitter on a stand firing a beam.
+    static void Laser(Box b, RColor c, RColor dark)
+    {
+        Rounded(b, -0.7f, 0.55f, 1.0f, 0.3f, 0.4f, c);                    // stand
+        Rect(b, -0.3f, 0.1f, 0.2f, 0.5f, c);
+        Rounded(b, -0.85f, -0.3f, 0.9f, 0.45f, 0.4f, c);                   // emitter
+        Dot(b, 0.05f, -0.08f, 0.2f, c);
+        Line(b, 0.2f, -0.08f, 0.98f, -0.08f, 0.1f, c);                     // beam
+        Line(b, 0.3f, -0.28f, 0.8f, -0.45f, 0.05f, c);
+        Line(b, 0.3f, 0.12f, 0.8f, 0.29f, 0.05f, c);
+        Dot(b, -0.45f, -0.08f, 0.09f, dark);
+    }
+
+    // A bow across a stock, a bolt ready.
+    static void Crossbow(Box b, RColor c, RColor dark)
+    {
+        Ring(b, 0.15f, 0f, 0.72f, 0.86f, 110, 250, c);                    // bow
+        Line(b, -0.18f, -0.78f, -0.18f, 0.78f, 0.04f, c);                  // string
+        Rect(b, -0.95f, -0.08f, 1.6f, 0.16f, c);                           // stock
+        Line(b, -0.2f, 0f, 0.95f, 0f, 0.06f, dark);                        // bolt
+        Triangle(b.P(0.82f, -0.12f), b.P(0.98f, 0f), b.P(0.82f, 0.12f), c);
+        Tilted(b, -0.7f, 0.05f, 0.18f, 0.45f, 14f, c);
+    }
+
+    // A barrel on a wheel.
+    static void Cannon(Box b, RColor c, RColor dark)
+    {
+        Tilted(b, -0.8f, -0.05f, 1.6f, 0.42f, -20f, c);                   // barrel
+        Dot(b, 0.68f, -0.6f, 0.14f, dark);                                 // bore
+        Dot(b, -0.2f, 0.45f, 0.42f, c);                                    // wheel
+        Ring(b, -0.2f, 0.45f, 0.2f, 0.28f, 0, 360, dark);
+        Dot(b, -0.2f, 0.45f, 0.08f, dark);
     }
 
     static void Skull(Box b, RColor c, RColor dark)

@@ -31,6 +31,8 @@ AppDomain.CurrentDomain.UnhandledException += (_, e) => { if (e.ExceptionObject 
 
 try
 {
+    // Before the window opens: a damaged designer file stops the start.
+    ZoneKeeper.Game.DesignerData.LoadAll();
     if (!options.Headless) return DesktopHost.Run(options);
     var script = options.Script != null ? InputScript.Load(options.Script) : null;
     return new HeadlessHost().Run(options.Frames, script, options.Seed);
@@ -38,6 +40,13 @@ try
 catch (ScriptException e)
 {
     Console.Error.WriteLine(e.Message);
+    return 1;
+}
+catch (ZoneKeeper.Game.DesignerDataException e)
+{
+    // A designer's edit to mend: one line names the file and the field; the stack is for the log.
+    Log.Stopped(e);
+    Console.Error.WriteLine($"Zone Keeper cannot start: the designer file {e.File} is damaged at {e.Field}: {e.Problem}");
     return 1;
 }
 catch (Exception e)

@@ -60,6 +60,7 @@ public sealed class UIRenderer : IDisposable
         foreach (var g in UISystem.DrawOrder())
         {
             if (g.gameObject.IsDestroyed) continue;
+            SetClip(UISystem.ClipOf(g));
             var rect = g.Rect;
             var sr = rect.ScreenRect;
             float ps = rect.PixelScale;
@@ -69,13 +70,31 @@ public sealed class UIRenderer : IDisposable
                 case UIText txt: DrawText(txt, sr, ps); break;
             }
         }
+        SetClip(null);
+    }
+
+    /// <summary>The clip of the graphic being drawn (a scrolling list's rect); every scissor stays inside it.</summary>
+    static ScreenRect? clipRect;
+
+    static void SetClip(ScreenRect? clip)
+    {
+        if (clip == clipRect) return;
+        clipRect = clip;
+        EndScissor();
+    }
+
+    /// <summary>Ends a shape's own scissor: back to the clip, or none.</summary>
+    static void EndScissor()
+    {
+        if (clipRect is { } c) BeginScissor(c);
+        else Raylib.EndScissorMode();
     }
 
     static RColor C(EColor c) => RaylibRenderer.Convert(c);
 
     void DrawImage(UIImage img, ScreenRect sr, float ps)
     {
-        var col = img.Color;
+        var col = img.ShownColor;
         bool hasOutline = img.OutlineColor.A > 0.002f;
         if (col.A <= 0.002f && !hasOutline) return;
         var r = new Rectangle(sr.X, sr.Y, sr.Width, sr.Height);
@@ -130,7 +149,7 @@ public sealed class UIRenderer : IDisposable
 
         if (hasOutline && img.Shape != ImageShape.Icon)
         {
-            var oc = C(img.OutlineColor);
+            var oc = C(img.Shown(img.OutlineColor));
             switch (img.Shape)
             {
                 case ImageShape.Rect: Raylib.DrawRectangleLinesEx(r, outlineW, oc); break;
@@ -149,7 +168,7 @@ public sealed class UIRenderer : IDisposable
                     break;
             }
         }
-        if (clip) Raylib.EndScissorMode();
+        if (clip) EndScissor();
     }
 
     static float RingThickness(float radius, float ps) => MathF.Max(2f, MathF.Min(radius * 0.22f, 10f * ps));
@@ -176,7 +195,7 @@ public sealed class UIRenderer : IDisposable
         Scissor(sr.X, sr.Y, sr.Width, sr.Height);
         float reach = MathF.Sqrt(sr.Width * sr.Width + sr.Height * sr.Height) / 2 + 1;
         Raylib.DrawCircleSector(center, reach, start, end, 48, c);
-        Raylib.EndScissorMode();
+        EndScissor();
     }
 
     static void Stripes(ScreenRect sr, Vector2 offset, EColor col)
@@ -196,11 +215,18 @@ public sealed class UIRenderer : IDisposable
             IconPainter.Triangle(a, b, c, sc);
             IconPainter.Triangle(a, c, d, sc);
         }
-        Raylib.EndScissorMode();
+        EndScissor();
     }
 
     static void Scissor(float x, float y, float w, float h)
     {
+        var r = new ScreenRect(x, y, w, h);
+        BeginScissor(clipRect is { } c ? r.Intersect(c) : r);
+    }
+
+    static void BeginScissor(ScreenRect r)
+    {
+        float x = r.X, y = r.Y, w = r.Width, h = r.Height;
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
         int x1 = (int)MathF.Ceiling(x + w), y1 = (int)MathF.Ceiling(y + h);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
@@ -216,7 +242,7 @@ public sealed class UIRenderer : IDisposable
         float lineH = size * 1.12f;
         float total = lineH * lines.Count - (lineH - size);
         float y = sr.Y + (sr.Height - total) / 2;
-        var col = C(t.Color);
+        var col = C(t.ShownColor);
         var shadow = new RColor((byte)0, (byte)0, (byte)0, (byte)(200 * t.Color.A));
         float o = MathF.Max(1f, size / 16f);
         foreach (var line in lines)

@@ -34,6 +34,7 @@ sealed unsafe class X11Input : IDisposable
     }
 
     [DllImport(Xlib)] static extern IntPtr XOpenDisplay(IntPtr name);
+    // XCloseDisplay, XNextEvent and XFlush return nothing worth checking: Xlib reports their faults through its error handler.
     [DllImport(Xlib)] static extern int XCloseDisplay(IntPtr display);
     [DllImport(Xlib)] static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(Xlib)] static extern int XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, out int opcode, out int firstEvent, out int firstError);
@@ -82,7 +83,7 @@ sealed unsafe class X11Input : IDisposable
             if (XQueryExtension(d, "XInputExtension", out int op, out _, out _) == 0 || XIQueryVersion(d, ref major, ref minor) != 0
                 || major < 2 || major == 2 && minor < 1)
             {
-                XCloseDisplay(d);
+                _ = XCloseDisplay(d);
                 return null;
             }
             byte* bits = stackalloc byte[4];
@@ -92,10 +93,10 @@ sealed unsafe class X11Input : IDisposable
             var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
             if (XISelectEvents(d, XDefaultRootWindow(d), ref mask, 1) != 0)
             {
-                XCloseDisplay(d);
+                _ = XCloseDisplay(d);
                 return null;
             }
-            XFlush(d);
+            _ = XFlush(d);
             return new X11Input(d, op, KeyCodes(d));
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -147,7 +148,7 @@ sealed unsafe class X11Input : IDisposable
         XEvent ev;
         while (XPending(display) > 0)
         {
-            XNextEvent(display, &ev);
+            _ = XNextEvent(display, &ev);
             if (ev.Type != GenericEvent || ev.Extension != opcode || XGetEventData(display, &ev) == 0) continue;
             int detail = *(int*)(ev.Data + 56);
             switch (ev.EvType)
@@ -186,7 +187,7 @@ sealed unsafe class X11Input : IDisposable
     public void Dispose()
     {
         if (display == IntPtr.Zero) return;
-        XCloseDisplay(display);
+        _ = XCloseDisplay(display);
         display = IntPtr.Zero;
     }
 }

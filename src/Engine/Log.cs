@@ -19,15 +19,17 @@ public static class Log
     public static void Error(string message) => Write("ERROR", message);
     /// <summary>An exception nothing caught: logged whole, stack included, so a crash leaves its cause in the file.</summary>
     public static void Crash(Exception e) => Write("FATAL", $"Unhandled exception: {e}");
+    /// <summary>A fault the game stops on after telling the user in a line of its own: the whole exception goes to the file only.</summary>
+    public static void Stopped(Exception e) => Write("FATAL", $"Stopped: {e}", console: false);
 
-    static void Write(string level, string message)
+    static void Write(string level, string message, bool console = true)
     {
         string line = $"[{level}] {message}";
         lock (gate)
         {
             Recent.Add(line);
             if (Recent.Count > 2000) Recent.RemoveRange(0, 1000);
-            if (ToStdErr) Console.Error.WriteLine(line);
+            if (ToStdErr && console) Console.Error.WriteLine(line);
             try
             {
                 string path = System.IO.Path.Combine(DataFolder.Path, FileName);

@@ -10,6 +10,7 @@ public static class GameBoot
 
     public static void Boot(int seed = 12345)
     {
+        DesignerData.LoadAll();
         Runtime.Reset();
         // A new start: writes of the last run that never finished are gone, its failures forgotten.
         Engine.Storage.AtomicFile.SurviveFileSizeLimit();

@@ -80,18 +80,9 @@ public sealed class HeadlessHost : IDisposable
     public int Run(long frames, InputScript? script, int seed = DefaultSeed)
     {
         Boot(seed);
-        var captures = new List<string>();
-        for (long frame = 0; frames == 0 || frame < frames; frame++)
-        {
-            if (script != null && !script.BeforeFrame(captures)) break;
-            HostHooks.BeforeFrame?.Invoke(frame);
-            if (!Runtime.IsPaused) Frame();
-            script?.AfterFrame();
-            HostHooks.AfterFrame?.Invoke(frame);
-            HostHooks.TakeRequests(captures);
-            foreach (var c in captures) Console.Error.WriteLine($"screenshot {c} skipped: no window when headless");
-            captures.Clear();
-        }
+        var frame = new HostFrame(script, window: null);
+        for (long i = 0; frames == 0 || i < frames; i++)
+            if (!frame.Run(i, FrameTime)) break;
         HostLifecycle.Quit();
         return 0;
     }

@@ -71,7 +71,7 @@ public sealed class DiagnosticsTests
             using var h = BootWithTools(dev: true);
             h.Step();
             string[] lines = ["[INFO] System Memory: 400 MB", "[INFO] Graphics Memory: ", "[INFO] Resolution Width: 540 pixels", "[INFO] Processor Count: ", "[INFO] Battery Level: "];
-            foreach (var l in lines) Assert.Contains(Log.Recent, r => r.StartsWith(l));
+            foreach (var l in lines) Assert.Contains(Log.Recent, r => r.StartsWith(l, StringComparison.Ordinal));
             Assert.Contains("[INFO] Device Performance Category: Low End Device", Log.Recent);
             Assert.Equal(DevicePerformanceChecker.Low, GameHarness.Find<DevicePerformanceChecker>().deviceCategoryText!.Text);
         }
@@ -181,7 +181,7 @@ public sealed class DiagnosticsTests
         try
         {
             using var h = BootWithTools(dev: false, exportPath: file);
-            Assert.Contains(Log.Recent, l => l.StartsWith("[WARN] TerrainExporter:") && l.Contains("needs the window"));
+            Assert.Contains(Log.Recent, l => l.StartsWith("[WARN] TerrainExporter:", StringComparison.Ordinal) && l.Contains("needs the window"));
             Assert.False(File.Exists(file));
         }
         finally { ToolsOff(); }

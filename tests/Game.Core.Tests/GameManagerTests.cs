@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
@@ -147,7 +148,7 @@ public sealed class GameManagerTests
         h.Seconds(0.4f);
         Assert.Equal(VariablesHandler.GetCurrencyString(before), text.Text);
         h.Seconds(0.6f);
-        int shown = int.Parse(text.Text);
+        int shown = int.Parse(text.Text, CultureInfo.InvariantCulture);
         Assert.InRange(shown, before + 1, before + 499);
         h.Seconds(1f);
         Assert.Equal(VariablesHandler.GetCurrencyString(before + 500), text.Text);
@@ -197,7 +198,7 @@ public sealed class GameManagerTests
         Assert.Equal(purse, gm.currenciesCount);
         Assert.Equal(file, File.ReadAllBytes(SaveSystem.PathOf(SaveSystem.GameManagerFile)));
         Assert.Empty(Runtime.ActiveScene!.FindAll<RewardCoinMovement>());
-        Assert.Equal(["REWARD_CLAIMALL_LOOTBOX", "REWARD_PLAYERSKIN", "REWARD_UPGRADE_WEAPON"], GameAnalytics.Sent.Select(e => e.name).Where(n => n.StartsWith("REWARD_")));
+        Assert.Equal(["REWARD_CLAIMALL_LOOTBOX", "REWARD_PLAYERSKIN", "REWARD_UPGRADE_WEAPON"], GameAnalytics.Sent.Select(e => e.name).Where(n => n.StartsWith("REWARD_", StringComparison.Ordinal)));
     }
 
     [Fact]

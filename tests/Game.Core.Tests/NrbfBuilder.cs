@@ -6,7 +6,7 @@ namespace ZoneKeeper.Game.Tests.Core;
 /// Writes MS-NRBF records one by one, for streams our own writer never produces: other record
 /// forms a conforming writer may choose, and broken or hostile files.
 /// </summary>
-internal sealed class NrbfBuilder
+internal sealed class NrbfBuilder : IDisposable
 {
     public const string Library = "Some.Other.Library, Version=1.2.3.4, Culture=neutral, PublicKeyToken=null";
     public const string IntListName = "System.Collections.Generic.List`1[[System.Int32, mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089]]";
@@ -16,6 +16,12 @@ internal sealed class NrbfBuilder
     readonly BinaryWriter w;
 
     public NrbfBuilder() => w = new BinaryWriter(stream, Encoding.UTF8);
+
+    public void Dispose()
+    {
+        w.Dispose();
+        stream.Dispose();
+    }
 
     public static string ListOf(string element) => $"System.Collections.Generic.List`1[[{element}, {Library}]]";
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Core;
@@ -38,7 +39,7 @@ public sealed class PickupTests
 
         Assert.Equal(before + 21, gm.Coins);
         Assert.Equal(before + 21, SaveSystem.LoadGMData()!.currenciesCount![0]);
-        Assert.Equal(gm.Coins.ToString(), UIManager.instance!.totalCurrencyTexts[0].Text);
+        Assert.Equal(gm.Coins.ToString(CultureInfo.InvariantCulture), UIManager.instance!.totalCurrencyTexts[0].Text);
         Assert.Equal(0, ActiveCount(CoinPool));
         Assert.Equal(3, ((NullAudio)Audio.Backend).OneShots.Count(s => s.clip == GameSounds.CoinCollect.Name));
     }

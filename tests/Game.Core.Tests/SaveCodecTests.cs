@@ -1,14 +1,13 @@
 using System.Buffers.Binary;
 using System.Formats.Nrbf;
+using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Core.Save;
-using ZoneKeeper.Game.Variables;
 using static ZoneKeeper.Game.Tests.Core.NrbfBuilder;
 using Grid = ZoneKeeper.Game.Arsenal.MergeHandler.GridWeaponData;
-using Intro = ZoneKeeper.Game.Arsenal.WeaponManager.WeaponIntroduceVariables;
 using VH = ZoneKeeper.Game.Variables.VariablesHandler;
 
 namespace ZoneKeeper.Game.Tests.Core;
@@ -376,7 +375,7 @@ public class SaveCodecTests
             foreach (Match m in Regex.Matches(line, "s:\"[^\"]*\"|\\S+"))
             {
                 string token = m.Value;
-                if (token.StartsWith("s:"))
+                if (token.StartsWith("s:", StringComparison.Ordinal))
                 {
                     var utf8 = Encoding.UTF8.GetBytes(token[3..^1]);
                     for (uint n = (uint)utf8.Length; ; n >>= 7)
@@ -386,10 +385,10 @@ public class SaveCodecTests
                     }
                     bytes.AddRange(utf8);
                 }
-                else if (token.StartsWith("i:"))
+                else if (token.StartsWith("i:", StringComparison.Ordinal))
                 {
                     var four = new byte[4];
-                    BinaryPrimitives.WriteInt32LittleEndian(four, int.Parse(token[2..]));
+                    BinaryPrimitives.WriteInt32LittleEndian(four, int.Parse(token[2..], CultureInfo.InvariantCulture));
                     bytes.AddRange(four);
                 }
                 else bytes.Add(Convert.ToByte(token, 16));

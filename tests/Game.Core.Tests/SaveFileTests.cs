@@ -142,7 +142,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Null(data);
         Assert.Equal(bad, File.ReadAllBytes(GmD + ".bad"));
         Assert.Equal([100, 5], CurrenciesIn(GmD));
-        Assert.Contains(Log.Recent, l => l.StartsWith("[ERROR]") && l.Contains("gmD"));
+        Assert.Contains(Log.Recent, l => l.StartsWith("[ERROR]", StringComparison.Ordinal) && l.Contains("gmD"));
     }
 
     [Fact]

@@ -1,8 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
-using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Progression;
 using static ZoneKeeper.Game.Tests.Enemies.EnemyTestKit;
@@ -150,7 +150,7 @@ public sealed class ActionPanelTests
         var rung = UpgradeModulesDataHandler.instance!.zoneDataByWorlds[0].zoneUpgradeData[1];
         Assert.True(Panel.SubPanelOf(FT.ZoneUpgrade)!.ActiveSelf);
         Assert.Equal("LEVEL - " + rung.nextZoneLevel, Panel.zoneLevelText!.Text);
-        Assert.Equal(rung.paymentData.currencyData![0].price.ToString(), Panel.zoneCoinText!.Text);
+        Assert.Equal(rung.paymentData.currencyData![0].price.ToString(CultureInfo.InvariantCulture), Panel.zoneCoinText!.Text);
         Assert.Equal("UNLOCK At \n Level " + (rung.minLevelToUnlock + 20), Panel.lockedZoneText!.Text);
         Assert.True(Panel.lockedZoneUpgradeButton!.ActiveSelf);
         Assert.False(Panel.zoneTutorialHand!.ActiveSelf);
@@ -216,7 +216,8 @@ public sealed class ActionPanelTests
     {
         using var h = new GameHarness().BootToMain();
         var first = Box(h, new Vector3(-5, 0, 5));
-        var second = Box(h, new Vector3(5, 0, 5));
+        // Near enough the middle that the panel hangs right at it, not kept inside the edge.
+        var second = Box(h, new Vector3(2, 0, 5));
         Panel.ToggleLootPanel(true, first.transform, first, 0);
         h.Seconds(0.3f);
         Panel.ToggleLootPanel(false, first.transform, first, 1f);

@@ -26,4 +26,23 @@ public sealed class GameIconsTests
         Assert.Contains(GameIcons.Arrow, used);
         Assert.Empty(used.Except(GameIcons.All));
     }
+
+    [Fact]
+    public void Every_weapon_wears_an_icon_of_its_own()
+    {
+        using var h = new GameHarness().BootToMain();
+        // The action panel's cards for the ground weapons.
+        var cards = UIManager.instance!.commonFollowUIHandler!.purchaseUIReferencesByWeapons
+            .Select(e => e.weaponButton!.transform.Find("Weapon")!.gameObject.GetComponent<UIImage>()!.Icon).ToArray();
+        Assert.Equal(6, cards.Distinct().Count());
+        Assert.DoesNotContain(GameIcons.Gun, cards);
+        // Every hand weapon of the merge ladder, as the grid, the loot and the new-weapon card draw it.
+        var wm = WeaponManager.instance!;
+        int levels = wm.weaponUnlockData.Sum(k => k.weaponIntroDataByLevel!.Count);
+        var hand = Enumerable.Range(1, levels).Select(l => MergeHandler.instance!.GetWeaponImage(wm.RecordOf(l))!.Value.Icon).ToArray();
+        Assert.Equal(12, levels);
+        Assert.Equal(levels, hand.Distinct().Count());
+        Assert.Empty(hand.Concat(cards).Except(GameIcons.All));
+    }
 }
+

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
@@ -253,8 +254,8 @@ public sealed class LevelUpSequenceTests
         h.Seconds(5.4f);
 
         Assert.Equal("LEVEL " + completed, ui.clearedLevelText!.Text);
-        Assert.Equal((completed + 1).ToString(), ui.currentLevelText!.Text);
-        Assert.Equal((completed + 2).ToString(), ui.nextLevelText!.Text);
+        Assert.Equal((completed + 1).ToString(CultureInfo.InvariantCulture), ui.currentLevelText!.Text);
+        Assert.Equal((completed + 2).ToString(CultureInfo.InvariantCulture), ui.nextLevelText!.Text);
         var wave = ui.waveStartButton!;
         Assert.Equal(buttonsBack, wave.gameObject.ActiveSelf);
         Assert.True(wave.Interactable);

@@ -219,6 +219,40 @@ public sealed class TutorialStepTests
         Assert.Equal(!starts, WaveButtonShown);
     }
 
+    /// <summary>Whether a world point shows on screen clear of the HUD along the top.</summary>
+    static bool InView(Vector3 world)
+    {
+        var p = Camera.Main!.WorldToScreen(world);
+        return p.Z > 0 && p.X > 0 && p.X < Screen.Width && p.Y > Screen.Height * 0.2f && p.Y < Screen.Height;
+    }
+
+    [Theory]
+    [InlineData(-12f, -2f)] // by the first weapon pad, far left of the workshop
+    [InlineData(9f, 9f)]
+    [InlineData(-3f, -3f)]  // right by it already
+    public void The_workshop_step_that_takes_the_wave_button_shows_its_arrow_and_line_in_the_view(float x, float z)
+    {
+        using var h = new GameHarness().BootToMain();
+        KeyValueStore.DeleteKey(TutorialManager.ShopUnlockCompleteKey);
+        h.Seconds(1f);
+        Wave.levelNumber = 2;
+        SetCoins(60);
+        PlacePlayer(new Vector3(x, 0, z));
+        h.Seconds(0.5f);
+        PlayWaveOut(h); // level 2 won: the level-up starts the workshop step
+        var arrow = T.arrows3D[TutorialManager.ShopUnlockArrow];
+        for (int f = 0; f < 60 * 8 && !arrow.ActiveSelf; f++) h.Step();
+        Assert.True(arrow.ActiveSelf);
+        Assert.False(WaveButtonShown);
+        h.Seconds(1.5f);
+
+        var line = arrow.GetComponentInChildren<LineRenderer>()!;
+        Assert.Equal(2, line.Points.Count);
+        Assert.All(line.Points, p => Assert.True(InView(p), $"guide line end {p} out of view"));
+        Assert.True(InView(arrow.Transform.Position + new Vector3(0, 3.4f, 0)), "the arrow is out of view");
+        Assert.True(InView(Player.transform.Position), "the character is out of view");
+    }
+
     [Theory]
     [InlineData(100, 1, 0, false, true)]
     [InlineData(99, 1, 0, false, false)]

@@ -62,7 +62,7 @@ public sealed class IntroCutSceneTests
             Assert.Equal(0, KeyValueStore.GetInt(LabScene.IntroCompleteKey));
             Assert.Equal(GameBoot.IntroScene, Runtime.ActiveScene!.BuildIndex);
         }
-        Assert.Equal(["labCountdown", "labExplosion", "labPortalBlast"], Sound.OneShots.Select(o => o.clip).Where(c => c.StartsWith("lab")));
+        Assert.Equal(["labCountdown", "labExplosion", "labPortalBlast"], Sound.OneShots.Select(o => o.clip).Where(c => c.StartsWith("lab", StringComparison.Ordinal)));
         Assert.Equal("labAlarm", Sound.Music);
         Assert.Equal(1, lab.scientistAnimator!.GetInteger("Anim"));
         // The scientist has run across the lab, away from the blast.

@@ -1,7 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
-using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Progression;
 using static ZoneKeeper.Game.Tests.Enemies.EnemyTestKit;
 using static ZoneKeeper.Game.Tests.Progression.ProgressionTestKit;
@@ -98,7 +98,7 @@ public sealed class ModulePayInTests
         m = Pad(Watchtower);
         Assert.Equal(500 - paid, GM.Coins);
         Assert.Equal(paid, Paid(m));
-        Assert.Equal((150 - paid).ToString(), m.moduleTrigger!.remainPaymentCurrencies[0].Text);
+        Assert.Equal((150 - paid).ToString(CultureInfo.InvariantCulture), m.moduleTrigger!.remainPaymentCurrencies[0].Text);
 
         Stand(h, Watchtower);
         h.Seconds(3f);

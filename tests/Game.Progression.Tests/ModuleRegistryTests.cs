@@ -2,7 +2,6 @@ using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Core;
-using ZoneKeeper.Game.Core.Save;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Progression;
@@ -101,6 +100,43 @@ public sealed class ModuleRegistryTests
         Assert.Equal(RegisteredCount, file.upgradeDataToSave!.Count);
         Assert.Equal(2, file.zoneUpgradeIndex);
         Assert.Equal(VH.ModuleStat.Activated, file.upgradeDataToSave[0].moduleStat);
+    }
+
+    /// <summary>A record the format has no place for, put between the objects of the platform's own file.</summary>
+    static byte[] PlatformModulesFileWith(string stray)
+    {
+        byte[] file = File.ReadAllBytes(SaveFixtures.Of("upD"));
+        byte[] Ref(int id) => [9, .. BitConverter.GetBytes(id)];
+        return stray switch
+        {
+            "reference to the root before the end" => [.. file[..^1], .. Ref(1), file[^1]],
+            "reference to nothing after the header" => [.. file[..17], .. Ref(99), .. file[17..]],
+            "null record before the end" => [.. file[..^1], 10, file[^1]],
+            _ => throw new ArgumentException(stray),
+        };
+    }
+
+    [Theory]
+    [InlineData("reference to the root before the end")]
+    [InlineData("reference to nothing after the header")]
+    [InlineData("null record before the end")]
+    public void A_modules_file_with_a_stray_record_between_its_objects_is_kept_aside_and_the_game_starts_from_the_designers(string stray)
+    {
+        using var h = new GameHarness();
+        KeyValueStore.SetInt(SaveSystem.ModulesFile, 1);
+        byte[] bad = PlatformModulesFileWith(stray);
+        string path = Path.Combine(h.DataDir, SaveSystem.ModulesFile);
+        File.WriteAllBytes(path, bad);
+        h.BootToMain();
+        h.Seconds(1.5f);
+
+        Assert.Equal(bad, File.ReadAllBytes(path + ".bad"));
+        // Nothing of it was taken: the first pad is for sale, the zone at its first rung.
+        Assert.True(Pad(0).gameObject.ActiveSelf);
+        Assert.Equal(RadiusOf(0), SafeZoneHandler.instance!.SliderValue, 3);
+        Assert.Equal(0, ReadModulesFile(h).zoneUpgradeIndex);
+        h.Relaunch();
+        Assert.False(File.Exists(path + ".bad1"));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Progression;
@@ -97,7 +98,7 @@ public sealed class ModulesDataLintTests
                 else node = node[name]!;
                 continue;
             }
-            int index = int.Parse(part[(bracket + 1)..^1]);
+            int index = int.Parse(part[(bracket + 1)..^1], CultureInfo.InvariantCulture);
             if (last) node[name]![index] = value;
             else node = node[name]![index]!;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Core;
@@ -53,7 +54,7 @@ public sealed class RankLadderTests
         Assert.False(Ladder.gameObject.ActiveSelf);
         h.Seconds(TutorialRankDelay + 0.1f);
         Assert.True(Ladder.gameObject.ActiveSelf);
-        Assert.Equal(change >= 0 ? "+" + change : change.ToString(), Ladder.updateRankText!.Text);
+        Assert.Equal(change >= 0 ? "+" + change : change.ToString(CultureInfo.InvariantCulture), Ladder.updateRankText!.Text);
         Assert.Equal(GameManager.GameState.HomeScreen, GameManager.instance!.gameState);
 
         bool coinsSeen = false, rareSeen = false;
@@ -75,11 +76,73 @@ public sealed class RankLadderTests
         if (nextReward > 0) Assert.Equal(nextReward, KeyValueStore.GetInt(RankUIManager.RewardKey));
         else Assert.False(KeyValueStore.HasKey(RankUIManager.RewardKey) && reward == null);
         // No row ever reads a rank above first place.
-        Assert.All(seen, t => Assert.True(int.Parse(t.TrimStart('#')) >= 1, t));
+        Assert.All(seen, t => Assert.True(int.Parse(t.TrimStart('#'), CultureInfo.InvariantCulture) >= 1, t));
         Assert.Contains(seen, t => t != "#" + start);
     }
 
     const float TutorialRankDelay = Game.Interface.TutorialManager.RankLadderDelay;
+
+    static int ShownRank => int.Parse(Ladder.playerInfoPanel!.playerRank!.Text.TrimStart('#'), CultureInfo.InvariantCulture);
+
+    /// <summary>What the ladder draws this frame: the player's row over every other row, the rows only inside the list.</summary>
+    static void AssertTheListAsDrawn()
+    {
+        var drawn = UISystem.DrawOrder().ToList();
+        var player = Ladder.playerInfoPanel!;
+        int playerAt = drawn.IndexOf(player.GetComponent<UIImage>()!);
+        Assert.True(playerAt >= 0, "the player's row is drawn");
+        Assert.Contains(player.playerNameText!, drawn);
+        var list = Ladder.GetComponentsInChildren<UIRect>(includeInactive: true).Single(r => r.name == "RowsList").ScreenRect;
+        var header = Ladder.updateRankText!.Rect.ScreenRect;
+        foreach (var row in Ladder.playerInfoPanels)
+            foreach (var g in row.GetComponentsInChildren<UIGraphic>())
+            {
+                int at = drawn.IndexOf(g);
+                if (at < 0) continue;
+                Assert.True(at < playerAt, $"{row.Name} drawn over the player's row");
+                var seen = g.Rect.ScreenRect.Intersect(UISystem.ClipOf(g) ?? g.Rect.ScreenRect);
+                Assert.Equal(seen, seen.Intersect(list));
+                Assert.True(seen.Intersect(header).IsEmpty, $"{row.Name} over the rank change at {seen}");
+            }
+    }
+
+    [Theory]
+    [InlineData(25)]  // up the ladder: the number falls
+    [InlineData(-25)] // down: its mirror
+    public void Through_the_scroll_the_players_row_shows_over_the_rows_and_its_rank_steps_every_frame_to_the_target(int change)
+    {
+        const int start = 20000;
+        int target = start - change, step = change > 0 ? -1 : 1;
+        using var h = Start(start, change);
+        // The scroll begins when it stores the target.
+        for (int f = 0; f < 60 * 20 && KeyValueStore.GetInt(RankUIManager.PlayerRankKey) != target; f++)
+        {
+            h.Step();
+            if (Ladder.Playing && KeyValueStore.GetInt(RankUIManager.PlayerRankKey) != target) { AssertTheListAsDrawn(); Assert.Equal(start, ShownRank); }
+        }
+        Assert.Equal(target, KeyValueStore.GetInt(RankUIManager.PlayerRankKey));
+
+        int previous = start, frames = 0;
+        bool reachedWhileScrolling = false;
+        var rowY = new Dictionary<GameObject, float>();
+        for (; frames < 60 * 60 && !NextMatchShown; frames++)
+        {
+            int shown = ShownRank;
+            // At least one rank a frame towards the target, never past it, and no jump: once there it stays.
+            if (previous != target) Assert.True((shown - previous) * step >= 1, $"frame {frames}: {previous} then {shown}");
+            else Assert.Equal(target, shown);
+            Assert.True((target - shown) * step >= 0, $"frame {frames}: {shown} past {target}");
+            bool scrolling = Ladder.playerInfoPanels.Any(r => rowY.TryGetValue(r, out float y) && y != r.GetComponent<UIRect>()!.Position.Y);
+            reachedWhileScrolling |= shown == target && scrolling;
+            foreach (var r in Ladder.playerInfoPanels) rowY[r] = r.GetComponent<UIRect>()!.Position.Y;
+            AssertTheListAsDrawn();
+            previous = shown;
+            h.Step();
+        }
+        Assert.True(NextMatchShown);
+        Assert.Equal(target, ShownRank);
+        Assert.True(reachedWhileScrolling, "the count reaches the target while the rows still move, not in a jump at their stop");
+    }
 
     [Theory]
     // start, change -> whether the scroll speeds past the slow setting

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
@@ -50,7 +51,7 @@ public sealed class ShopTests
         Assert.False(UI.mainCamera!.ActiveSelf);
         Assert.False(UI.worldLabels!.ActiveSelf);
         Assert.Equal("12345", Shop.currencyTexts[0].Text);
-        for (int k = 0; k < ShopDesign.OfferCount; k++) Assert.Equal(Design.coinOffers[k].gems.ToString(), Shop.coinBuyButtonText[k].Text);
+        for (int k = 0; k < ShopDesign.OfferCount; k++) Assert.Equal(Design.coinOffers[k].gems.ToString(CultureInfo.InvariantCulture), Shop.coinBuyButtonText[k].Text);
 
         h.Tap(Button("CloseCurrencyShopButton"));
 
@@ -91,8 +92,8 @@ public sealed class ShopTests
         Assert.Equal(gems, GM.Gems);
         Assert.Equal(paid, GM.Coins);
         Assert.Equal([paid, gems], SaveSystem.LoadGMData()!.currenciesCount);
-        Assert.Equal(paid.ToString(), Shop.currencyTexts[0].Text);
-        Assert.Equal(gems.ToString(), Shop.currencyTexts[1].Text);
+        Assert.Equal(paid.ToString(CultureInfo.InvariantCulture), Shop.currencyTexts[0].Text);
+        Assert.Equal(gems.ToString(CultureInfo.InvariantCulture), Shop.currencyTexts[1].Text);
         Assert.Equal(Variables.VariablesHandler.GetCurrencyString(paid), UI.totalCurrencyTexts[0].Text);
         // What is now too dear turns red.
         for (int k = 0; k < ShopDesign.OfferCount; k++)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Progression;
@@ -62,7 +63,7 @@ public sealed class SpaceMapTests
             h.Step();
             string t = map.remainDistanceText.Text;
             Assert.EndsWith("LY", t);
-            seen.Add(int.Parse(t[..^2]));
+            seen.Add(int.Parse(t[..^2], CultureInfo.InvariantCulture));
         }
         Assert.True(map.nextButton!.gameObject.ActiveSelf);
         Assert.Equal(d[planet].distance, seen[^1]);

@@ -180,14 +180,14 @@ public sealed class AdsPolicyTests
         int Impressions() => AnalyticsService.Logged.Count(e => e.name == "ad_impression" && (string)e.parameters[3].value == "REWARDED");
         for (int i = 0; i < 2; i++) { Ads.ShowRewarded(null); k.H.Seconds(1.2f); }
         Assert.Equal(0, Impressions());
-        Assert.Single(Data.GetSlatefallRevenue().Keys, key => key.StartsWith("REWARDED"));
+        Assert.Single(Data.GetSlatefallRevenue().Keys, key => key.StartsWith("REWARDED", StringComparison.Ordinal));
         Ads.ShowRewarded(null);
         k.H.Seconds(1.2f);
         var e = AnalyticsService.Logged.Single(l => l.name == "ad_impression" && (string)l.parameters[3].value == "REWARDED");
         Assert.Equal(new[] { "ad_platform", "ad_source", "ad_unit_name", "ad_format", "value", "currency" }, e.parameters.Select(p => p.key));
         Assert.Equal(0.00012, (double)e.parameters[4].value, 9);
         Assert.Equal("USD", e.parameters[5].value);
-        Assert.DoesNotContain(Data.GetSlatefallRevenue().Keys, key => key.StartsWith("REWARDED"));
+        Assert.DoesNotContain(Data.GetSlatefallRevenue().Keys, key => key.StartsWith("REWARDED", StringComparison.Ordinal));
 
         foreach (var bad in new[] { "revenue=0.0001", "revenue=-1" })
         {

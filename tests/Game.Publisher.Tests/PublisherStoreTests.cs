@@ -1,6 +1,5 @@
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
-using ZoneKeeper.Game.Publisher;
 using static ZoneKeeper.Game.Tests.Publisher.PublisherKit;
 
 namespace ZoneKeeper.Game.Tests.Publisher;
@@ -49,13 +48,13 @@ public sealed class PublisherStoreTests
         };
         for (int i = 0; i < count; i++) bump();
         var expected = milestone == null ? Array.Empty<string>() : new[] { milestone };
-        Assert.Equal(expected, PartnerEvents.Where(e => e.StartsWith(count + "_")));
-        Assert.Equal(expected.Select(m => "qv_" + m), ServiceEvents.Where(e => e.StartsWith("qv_" + count + "_")));
+        Assert.Equal(expected, PartnerEvents.Where(e => e.StartsWith(count + "_", StringComparison.Ordinal)));
+        Assert.Equal(expected.Select(m => "qv_" + m), ServiceEvents.Where(e => e.StartsWith("qv_" + count + "_", StringComparison.Ordinal)));
 
         // Counted again from zero, the milestone's flag keeps it from going out a second time.
         foreach (var key in new[] { "INTERSTITIALS_NB1", "REWARDEDS_NB1", "LEVEL_PLAYED1", "LEVEL_WON1" }) KeyValueStore.DeleteKey(key);
         for (int i = 0; i < count; i++) bump();
-        Assert.Equal(expected, PartnerEvents.Where(e => e.StartsWith(count + "_")));
+        Assert.Equal(expected, PartnerEvents.Where(e => e.StartsWith(count + "_", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -68,7 +67,7 @@ public sealed class PublisherStoreTests
         Assert.Equal(3, Data.GetLevelPlayed());
         Assert.Equal(1, Data.GetLevelWon());
         Assert.Equal(3, ServiceEvents.Count(e => e == "qv_level_finished"));
-        Assert.Equal(new[] { "1_level_played" }, PartnerEvents.Where(e => e.EndsWith("_level_played")));
+        Assert.Equal(new[] { "1_level_played" }, PartnerEvents.Where(e => e.EndsWith("_level_played", StringComparison.Ordinal)));
     }
 
     [Fact]

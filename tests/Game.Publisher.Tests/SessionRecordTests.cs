@@ -55,7 +55,7 @@ public sealed class SessionRecordTests
         // The clock the machine reports, wherever it reports one.
         int mhz = posted[0].RootElement.GetProperty("device_processor_frequency").GetInt32();
         Assert.Equal(DeviceInfo.ReadProcessorFrequencyMhz(), mhz);
-        if (File.Exists(DeviceInfo.CpuMaxFreqPath) || File.Exists(DeviceInfo.CpuInfoPath) && File.ReadLines(DeviceInfo.CpuInfoPath).Any(l => l.StartsWith("cpu MHz")))
+        if (File.Exists(DeviceInfo.CpuMaxFreqPath) || File.Exists(DeviceInfo.CpuInfoPath) && File.ReadLines(DeviceInfo.CpuInfoPath).Any(l => l.StartsWith("cpu MHz", StringComparison.Ordinal)))
             Assert.True(mhz > 0);
     }
 
@@ -146,7 +146,7 @@ public sealed class SessionRecordTests
         Analytics.AddCustomEvent(16, 1);
         Analytics.AddCustomEvent(-1, 1);
         Analytics.AddCustomEvent(15, 2);
-        Assert.Equal(new[] { "custom_event_15" }, s.events.Keys.Where(e => e.StartsWith("custom")));
+        Assert.Equal(new[] { "custom_event_15" }, s.events.Keys.Where(e => e.StartsWith("custom", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Arsenal;
@@ -75,7 +76,7 @@ internal sealed class MergeShopDriver(GameHarness h)
         "picture" => PictureAwayFromSlot(),
         "gridback" => GridBackOverPicture(),
         "nowhere" => new Vector2(20, 20),
-        _ when target.StartsWith("cell") => Center(Cell(int.Parse(target[4..]))),
+        _ when target.StartsWith("cell", StringComparison.Ordinal) => Center(Cell(int.Parse(target[4..], CultureInfo.InvariantCulture))),
         _ => throw new ArgumentException(target),
     };
 

@@ -3,6 +3,17 @@ using System.Numerics;
 namespace ZoneKeeper.Engine;
 
 /// <summary>
+/// An emitter's whole look and timing as one value, so an effect is set up in one line and a copy
+/// takes everything its original had.
+/// </summary>
+public readonly record struct ParticlePreset(Color StartColor, Color EndColor, int BurstOnPlay, float Speed, float Lifetime, float Size, float Gravity, float Spread = 1f)
+{
+    public float RatePerSecond { get; init; }
+    public bool Looping { get; init; }
+    public bool PlayOnEnable { get; init; } = true;
+}
+
+/// <summary>
 /// Simple particles: bursts or a steady rate of coloured points that fly, fall and fade.
 /// Simulated by the engine (so headless runs count them); the backend only draws.
 /// </summary>
@@ -35,6 +46,28 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>Looks by default; an emitter whose particles deal hits (<see cref="ParticleCollision"/>) draws from the gameplay source.</summary>
     public RandomSource Random { get; set; } = Rng.Cosmetic;
+
+    /// <summary>Adds an emitter with <paramref name="preset"/> to <paramref name="go"/>; set before it is added, so a live object never plays the defaults.</summary>
+    public static ParticleEmitter AddTo(GameObject go, in ParticlePreset preset) => (ParticleEmitter)go.AddComponent(new ParticleEmitter { Preset = preset });
+
+    public ParticlePreset Preset
+    {
+        get => new(StartColor, EndColor, BurstOnPlay, Speed, Lifetime, Size, Gravity, Spread) { RatePerSecond = RatePerSecond, Looping = Looping, PlayOnEnable = PlayOnEnable };
+        set
+        {
+            StartColor = value.StartColor;
+            EndColor = value.EndColor;
+            BurstOnPlay = value.BurstOnPlay;
+            Speed = value.Speed;
+            Lifetime = value.Lifetime;
+            Size = value.Size;
+            Gravity = value.Gravity;
+            Spread = value.Spread;
+            RatePerSecond = value.RatePerSecond;
+            Looping = value.Looping;
+            PlayOnEnable = value.PlayOnEnable;
+        }
+    }
 
     public IReadOnlyList<Particle> Particles => particles;
     public int AliveCount => particles.Count;

@@ -252,7 +252,12 @@ public static class Runtime
                 Each(fixedList, static c => c.OnFixedStep());
                 Clock.InFixedStep = false;
             }
-            if (accumulator > Clock.FixedDelta) accumulator = 0; // drop debt beyond the cap
+            // Debt beyond the cap is dropped, so a slow machine runs slower instead of falling further behind.
+            if (accumulator > Clock.FixedDelta)
+            {
+                Clock.DroppedSteps += (long)((accumulator + 1e-7) / Clock.FixedDelta);
+                accumulator = 0;
+            }
             Clock.Delta = frameDelta;
 
             Each(frameList, static c => c.OnFrame());

@@ -60,7 +60,8 @@ public static class AdMediation
     public const string VendorName = "SimMediation";
     public const string NetworkName = "SimNetwork";
     public const float LoadSeconds = 0.5f;
-    const int OverlayOrder = 30000, BannerOrder = 29000;
+    /// <summary>Where the ads draw: over every layer of the game's.</summary>
+    public const int OverlayOrder = 30000, BannerOrder = 29000;
 
     /// <summary>Countries where the consent form is offered (the EU, the EEA, the UK and Switzerland).</summary>
     static readonly HashSet<string> ConsentCountries = new(StringComparer.Ordinal)
@@ -375,13 +376,14 @@ public static class AdMediation
 /// <summary>A small notice card over everything, with a close button (consent form, debugger, an address to open).</summary>
 public static class ServiceOverlay
 {
+    public const int NoticeOrder = 31000;
     public static GameObject? Current { get; private set; }
 
     public static void Notice(string name, string title, string body, Action? closed)
     {
         if (Runtime.ActiveScene == null) { closed?.Invoke(); return; }
         if (Current is { IsDestroyed: false }) Runtime.Destroy(Current);
-        var root = UIBuild.Canvas(name, 31000);
+        var root = UIBuild.Canvas(name, NoticeOrder);
         Runtime.KeepAcrossLoads(root);
         var shade = UIBuild.Stretch(root, "NoticeShade").gameObject.AddComponent<UIImage>();
         shade.Color = new Color(0, 0, 0, 0.7f);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -20,6 +19,7 @@ public static class KeyValueStore
     // The file on disk could be neither read nor moved: nothing is written over it this session.
     static bool untouchable;
     static string? lastWriteError;
+    static int batchDepth;
 
     /// <summary>When true (the default) every change is written at once.</summary>
     public static bool WriteThrough { get; set; } = true;
@@ -145,7 +145,20 @@ public static class KeyValueStore
     static void Changed()
     {
         dirty = true;
-        if (WriteThrough) Save();
+        if (WriteThrough && batchDepth == 0) Save();
+    }
+
+    /// <summary>
+    /// Makes the sets done in <paramref name="sets"/> with one write of the file, so a kill leaves all
+    /// of them or none. Without write-through nothing is written here either.
+    /// </summary>
+    public static void Batch(Action sets)
+    {
+        EnsureLoaded();
+        batchDepth++;
+        try { sets(); }
+        finally { batchDepth--; }
+        if (batchDepth == 0 && WriteThrough) Save();
     }
 
     /// <summary>

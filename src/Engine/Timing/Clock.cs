@@ -23,6 +23,8 @@ public static class Clock
     public static long FrameCount { get; internal set; }
     public static bool InFixedStep { get; internal set; }
     public static int TargetFrameRate { get; set; } = 60;
+    /// <summary>Fixed steps owed beyond <see cref="MaxStepsPerFrame"/> in a frame and dropped, since the start.</summary>
+    public static long DroppedSteps { get; internal set; }
 
     /// <summary>0 pauses scaled time (ads do this); fixed steps stop with it.</summary>
     public static float TimeScale
@@ -33,7 +35,7 @@ public static class Clock
 
     internal static void Reset()
     {
-        timeScale = 1f; Delta = 0; RealDelta = 0; UnscaledDelta = 0; Time = 0; UnscaledTime = 0; RealTime = 0; FrameCount = 0;
+        timeScale = 1f; Delta = 0; RealDelta = 0; UnscaledDelta = 0; Time = 0; UnscaledTime = 0; RealTime = 0; FrameCount = 0; DroppedSteps = 0;
         InFixedStep = false;
     }
 }

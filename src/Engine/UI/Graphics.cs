@@ -12,6 +12,31 @@ public abstract class UIGraphic : Component, IColorTarget
     public Color Color { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;
     public UIRect Rect => GetComponent<UIRect>() ?? gameObject.AddComponent<UIRect>();
+
+    /// <summary>The colour drawn: <see cref="Color"/>, dimmed while the button it belongs to cannot be pressed.</summary>
+    public Color ShownColor => Shown(Color);
+
+    /// <summary>
+    /// A colour of this graphic as drawn. On a button that is not interactable shapes go grey and dark;
+    /// texts only a little grey, so a price still reads on the dimmed button.
+    /// </summary>
+    public Color Shown(Color c)
+    {
+        if (!OnDisabledButton()) return c;
+        if (this is UIText) return Color.Lerp(c, new Color(0.78f, 0.78f, 0.78f, c.A), 0.35f);
+        float grey = (0.3f * c.R + 0.59f * c.G + 0.11f * c.B) * 0.7f;
+        return Color.Lerp(c, new Color(grey, grey, grey, c.A), 0.8f);
+    }
+
+    bool OnDisabledButton()
+    {
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            if (t.gameObject.GetComponent<UIButton>() is { } b) return !b.Interactable;
+            if (t.gameObject.GetComponent<Canvas>() != null) break;
+        }
+        return false;
+    }
 }
 
 /// <summary>A coloured shape, optionally partly filled, or a named icon drawn by the backend.</summary>

@@ -7,6 +7,36 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 {
     public Vector2 Center => new(X + Width / 2, Y + Height / 2);
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+    public bool Overlaps(ScreenRect o) => X < o.X + o.Width && X + Width > o.X && Y < o.Y + o.Height && Y + Height > o.Y;
+    public ScreenRect Moved(Vector2 by) => this with { X = X + by.X, Y = Y + by.Y };
+
+    /// <summary>The least move that puts this rectangle inside <paramref name="bounds"/>; one too big is kept at its top-left.</summary>
+    public Vector2 ShiftInto(ScreenRect bounds)
+    {
+        static float Axis(float lo, float size, float blo, float bsize) =>
+            lo < blo || size > bsize ? blo - lo : lo + size > blo + bsize ? blo + bsize - (lo + size) : 0;
+        return new Vector2(Axis(X, Width, bounds.X, bounds.Width), Axis(Y, Height, bounds.Y, bounds.Height));
+    }
+
+    /// <summary>The shorter of the moves that take this rectangle off <paramref name="o"/>, sideways or up and down.</summary>
+    public Vector2 ShiftOff(ScreenRect o)
+    {
+        float right = o.X + o.Width - X, left = X + Width - o.X, down = o.Y + o.Height - Y, up = Y + Height - o.Y;
+        float dx = Center.X >= o.Center.X ? right : -left, dy = Center.Y >= o.Center.Y ? down : -up;
+        return MathF.Abs(dx) <= MathF.Abs(dy) ? new Vector2(dx, 0) : new Vector2(0, dy);
+    }
+
+    public static ScreenRect Inset(ScreenRect r, float by) => new(r.X + by, r.Y + by, MathF.Max(0, r.Width - 2 * by), MathF.Max(0, r.Height - 2 * by));
+
+    /// <summary>The overlap of two rects; empty (zero size) when they do not meet.</summary>
+    public ScreenRect Intersect(ScreenRect o)
+    {
+        float x0 = MathF.Max(X, o.X), y0 = MathF.Max(Y, o.Y);
+        float x1 = MathF.Min(X + Width, o.X + o.Width), y1 = MathF.Min(Y + Height, o.Y + o.Height);
+        return new ScreenRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    public bool IsEmpty => Width <= 0 || Height <= 0;
 }
 
 /// <summary>
@@ -22,6 +52,8 @@ public sealed class UIRect : Component
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 Position { get; set; }
     public Vector2 Size { get; set; } = new(100, 100);
+    /// <summary>Children draw only inside this rect (a list whose rows scroll past its edges).</summary>
+    public bool ClipsChildren { get; set; }
 
     public void Anchor(float x, float y) { AnchorMin = AnchorMax = new Vector2(x, y); }
     public void Stretch() { AnchorMin = Vector2.Zero; AnchorMax = Vector2.One; Size = Vector2.Zero; Position = Vector2.Zero; }

@@ -41,19 +41,35 @@ public sealed class UISystem : ISceneSystem
         foreach (var child in go.Transform.Children) Collect(child.gameObject, point, hits);
     }
 
-    /// <summary>Every graphic of every canvas in draw order (the backend draws in this order).</summary>
+    /// <summary>
+    /// Every graphic of every canvas in draw order (the backend draws in this order). A graphic wholly
+    /// outside its clip (<see cref="ClipOf"/>) draws nothing and is left out.
+    /// </summary>
     public static IEnumerable<UIGraphic> DrawOrder()
     {
         foreach (var canvas in Canvas.Sorted())
-            foreach (var g in Walk(canvas.gameObject)) yield return g;
+            foreach (var g in Walk(canvas.gameObject, null)) yield return g;
     }
 
-    static IEnumerable<UIGraphic> Walk(GameObject go)
+    static IEnumerable<UIGraphic> Walk(GameObject go, ScreenRect? clip)
     {
         if (!go.ActiveInHierarchy) yield break;
-        foreach (var c in go.Components) if (c is UIGraphic g && g.Enabled) yield return g;
+        foreach (var c in go.Components)
+            if (c is UIGraphic g && g.Enabled && (clip is not { } k || !g.Rect.ScreenRect.Intersect(k).IsEmpty)) yield return g;
+        if (go.GetComponent<UIRect>() is { ClipsChildren: true } r)
+            clip = clip is { } outer ? outer.Intersect(r.ScreenRect) : r.ScreenRect;
         foreach (var child in go.Transform.Children.ToArray())
-            foreach (var g in Walk(child.gameObject)) yield return g;
+            foreach (var g in Walk(child.gameObject, clip)) yield return g;
+    }
+
+    /// <summary>Where on screen a graphic may draw: the overlap of its clipping parents' rects, or null when none clips it.</summary>
+    public static ScreenRect? ClipOf(UIGraphic g)
+    {
+        ScreenRect? clip = null;
+        for (var t = g.transform.Parent; t != null; t = t.Parent)
+            if (t.gameObject.GetComponent<UIRect>() is { ClipsChildren: true } r)
+                clip = clip is { } inner ? inner.Intersect(r.ScreenRect) : r.ScreenRect;
+        return clip;
     }
 
     static T? Handler<T>(GameObject? go) where T : class

@@ -14,8 +14,12 @@ public sealed class WorldAnchor : Component
     /// pushed down below any piece it would meet on its way up.
     /// </summary>
     public List<UIRect> KeepClearOf { get; } = new();
+    /// <summary>Placed by its canvas's <see cref="WorldLabelLayout"/>, together with the other labels there.</summary>
+    public bool LaidOut { get; set; }
+    /// <summary>The screen point last followed (meaningful while <see cref="InView"/>).</summary>
+    public Vector2 ScreenPoint { get; private set; }
 
-    protected internal override void OnLateFrame() => Place();
+    protected internal override void OnLateFrame() { if (!LaidOut) Place(); }
 
     public void Place()
     {
@@ -26,6 +30,7 @@ public sealed class WorldAnchor : Component
         InView = p.Z > 0;
         if (!InView) return;
         var at = new Vector2(p.X, p.Y);
+        ScreenPoint = at;
         rect.PlaceAtScreenPoint(at);
         if (KeepClearOf.Count > 0 && p.Y >= 0 && ClearingShift(rect.ScreenRect) is > 0 and var down)
             rect.PlaceAtScreenPoint(at + new Vector2(0, down));
@@ -44,4 +49,53 @@ public sealed class WorldAnchor : Component
         }
         return shift;
     }
+}
+
+/// <summary>
+/// Places the labels of one canvas together, so each can be read: a label is kept inside the screen while
+/// its point is on it and hidden while it is not, and steps aside from the labels placed before it.
+/// Labels nearer the middle of the screen keep their place; one that finds no room is hidden.
+/// </summary>
+public sealed class WorldLabelLayout : Component
+{
+    /// <summary>Gap kept to the screen's edges, in canvas units.</summary>
+    public float EdgeMargin { get; set; } = 4f;
+    const int MaxSteps = 6;
+
+    protected internal override void OnLateFrame() => Layout();
+
+    public void Layout()
+    {
+        var screen = ScreenRect.Inset(new ScreenRect(0, 0, Screen.Width, Screen.Height), EdgeMargin * Canvas.DefaultScaleFactor);
+        var labels = new List<(WorldAnchor anchor, UIRect rect)>();
+        foreach (var a in GetComponentsInChildren<WorldAnchor>())
+        {
+            if (!a.LaidOut || a.GetComponent<UIRect>() is not { } rect) continue;
+            Show(a, true);
+            a.Place();
+            bool onScreen = a.InView && new ScreenRect(0, 0, Screen.Width, Screen.Height).Contains(a.ScreenPoint);
+            if (!onScreen || !a.GetComponentsInChildren<UIGraphic>().Any()) { Show(a, false); continue; }
+            labels.Add((a, rect));
+        }
+        var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        var placed = new List<ScreenRect>();
+        foreach (var (a, rect) in labels.OrderBy(l => Vector2.DistanceSquared(l.anchor.ScreenPoint, centre)))
+        {
+            // The fixed pieces it keeps clear of count as placed labels.
+            var blocking = placed.Concat(a.KeepClearOf.Where(k => !k.IsDestroyed && k.gameObject.ActiveInHierarchy).Select(k => k.ScreenRect)).ToList();
+            var r = rect.ScreenRect;
+            r = r.Moved(r.ShiftInto(screen));
+            for (int step = 0; step < MaxSteps && blocking.FirstOrDefault(p => p.Overlaps(r)) is { Width: > 0 } other; step++)
+            {
+                r = r.Moved(r.ShiftOff(other));
+                r = r.Moved(r.ShiftInto(screen));
+            }
+            if (blocking.Any(p => p.Overlaps(r)) || r.ShiftInto(screen) != Vector2.Zero) { Show(a, false); continue; }
+            var now = rect.ScreenRect;
+            rect.Position += (new Vector2(r.X, r.Y) - new Vector2(now.X, now.Y)) / rect.PixelScale;
+            placed.Add(r);
+        }
+    }
+
+    static void Show(WorldAnchor a, bool on) => a.transform.LocalScale = on ? Vector3.One : Vector3.Zero;
 }

@@ -365,8 +365,14 @@ public sealed partial class MergeHandler : Component
             weapon.fireRate.ToString(CultureInfo.InvariantCulture), weapon.firerateIncrement,
         };
         for (int i = 0; i < values.Length && i < newWeaponUpgradeValuesText.Count; i++)
+        {
             newWeaponUpgradeValuesText[i].Text = values[i];
+            // The changes, every other text: a fall reads as one.
+            if (i % 2 == 1) newWeaponUpgradeValuesText[i].Color = values[i].StartsWith('-') ? FallColor : GainColor;
+        }
     }
+
+    public static readonly Color GainColor = Color.Hex(0x7CFF7A), FallColor = Color.Hex(0xFF6B5E);
 
     /// <summary>The character's hand-weapon object of a type and type level, when the character is in the scene.</summary>
     static WeaponData? HandWeaponObject(WeaponManager.WeaponTypeAndLevel entry) =>

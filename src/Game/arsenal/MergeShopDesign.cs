@@ -1,31 +1,18 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace ZoneKeeper.Game.Arsenal;
 
 /// <summary>The merge shop's designer data from data/merge.json: the buy prices.</summary>
-public sealed class MergeShopDesign
+public sealed class MergeShopDesign : IDesignerFile
 {
     public const string FileName = "data/merge.json";
 
     /// <summary>Coin price of a level-1 weapon, indexed by the highest introduced common level − 1.</summary>
     public List<float> weaponBuyPrices { get; set; } = new();
 
-    static MergeShopDesign? loaded;
+    public static MergeShopDesign Load() => DesignerData.Load<MergeShopDesign>(FileName);
 
-    public static MergeShopDesign Load()
-    {
-        return loaded ??= Parse(DesignerData.ReadEmbedded(FileName), FileName);
-    }
+    public static MergeShopDesign Parse(string json, string file) => DesignerData.Parse<MergeShopDesign>(json, file);
 
-    public static MergeShopDesign Parse(string json, string file)
-    {
-        var d = DesignerData.Deserialize<MergeShopDesign>(json, file);
-        d.Check(file);
-        return d;
-    }
-
-    void Check(string file)
+    public void Check(string file)
     {
         // One price for every level a merge can introduce.
         if (weaponBuyPrices.Count < MergeHandler.MaxLevel)

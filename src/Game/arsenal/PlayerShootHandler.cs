@@ -108,12 +108,7 @@ public sealed class PlayerShootHandler : Component
             mr.CastShadow = false;
             Tween.Scale(go.Transform, 0f, 0.12f).SetEase(Ease.InQuad);
         }
-        if (flash.GetComponent<ParticleEmitter>() is { } e)
-        {
-            var pe = go.AddComponent<ParticleEmitter>();
-            pe.StartColor = e.StartColor; pe.EndColor = e.EndColor; pe.Lifetime = e.Lifetime; pe.Speed = e.Speed;
-            pe.Size = e.Size; pe.Gravity = e.Gravity; pe.Spread = e.Spread; pe.BurstOnPlay = e.BurstOnPlay;
-        }
+        if (flash.GetComponent<ParticleEmitter>() is { } e) ParticleEmitter.AddTo(go, e.Preset);
         return go;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Interface;
@@ -93,7 +94,7 @@ public sealed class PlayerSkinManager : Component
                 b.gemParent?.SetActive(r.currencyType == VariablesHandler.CurrencyTypeForSkin.Gems);
                 b.rewardParent?.SetActive(r.currencyType == VariablesHandler.CurrencyTypeForSkin.RewardAd);
                 b.vipParent?.SetActive(false);
-                if (b.gemText != null) b.gemText.Text = r.neededGem.ToString();
+                if (b.gemText != null) b.gemText.Text = r.neededGem.ToString(CultureInfo.InvariantCulture);
                 if (b.rewardCountText != null) b.rewardCountText.Text = AdCount(r);
             }
             b.priceParent?.SetActive(locked);

@@ -1,11 +1,12 @@
 using System.Globalization;
+using System.Text.Json;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Variables;
 
 namespace ZoneKeeper.Game.Arsenal;
 
 /// <summary>The skins' designer data from data/skins.json: the skin list and each skin's look.</summary>
-public sealed class SkinsDesign
+public sealed class SkinsDesign : IDesignerFile
 {
     public const string FileName = "data/skins.json";
     /// <summary>Props a skin can wear; the scene's skin models build each.</summary>
@@ -32,16 +33,11 @@ public sealed class SkinsDesign
         public VariablesHandler.PurchaseDataForSkin Record() => new(name, currencyType, isUnlocked, neededGem, neededRewardCount, 0);
     }
 
-    static SkinsDesign? loaded;
+    public static SkinsDesign Load() => DesignerData.Load<SkinsDesign>(FileName);
 
-    public static SkinsDesign Load() => loaded ??= Parse(DesignerData.ReadEmbedded(FileName), FileName);
+    public static SkinsDesign Parse(string json, string file) => DesignerData.Parse<SkinsDesign>(json, file);
 
-    public static SkinsDesign Parse(string json, string file)
-    {
-        var d = DesignerData.Deserialize<SkinsDesign>(json, file, DesignerData.StrictWithFields);
-        d.Check(file);
-        return d;
-    }
+    static JsonSerializerOptions IDesignerFile.Options => DesignerData.StrictWithFields;
 
     public List<VariablesHandler.PurchaseDataForSkin> Records() => skins.Select(s => s.Record()).ToList();
 
@@ -49,7 +45,7 @@ public sealed class SkinsDesign
         hex is { Length: 7 } && hex[0] == '#' && uint.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint rgb)
             ? Color.Hex(rgb) : null;
 
-    void Check(string file)
+    public void Check(string file)
     {
         void Fail(string field, string problem) => throw new DesignerDataException(file, field, problem);
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Core;
@@ -80,7 +81,7 @@ public sealed partial class WeaponManager : Component
         bagContainer = new List<GridWeaponData>();
         instance = this;
         Load();
-        SetBagText(bagContainer.Count.ToString());
+        SetBagText(bagContainer.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void OnFirstFrame()
@@ -235,7 +236,7 @@ public sealed partial class WeaponManager : Component
     {
         PlayBagClip(BagClip.CountUpdate);
         bagContainer.Add(gun);
-        SetBagText(bagContainer.Count.ToString());
+        SetBagText(bagContainer.Count.ToString(CultureInfo.InvariantCulture));
         SaveData();
     }
 
@@ -243,7 +244,7 @@ public sealed partial class WeaponManager : Component
     {
         PlayBagClip(BagClip.CountUpdate);
         if (bagContainer.Count > 0) bagContainer.RemoveAt(0);
-        SetBagText(bagContainer.Count.ToString());
+        SetBagText(bagContainer.Count.ToString(CultureInfo.InvariantCulture));
         SaveData();
     }
 

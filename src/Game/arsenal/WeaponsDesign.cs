@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using ZoneKeeper.Engine;
 
 namespace ZoneKeeper.Game.Arsenal;
@@ -9,7 +7,7 @@ namespace ZoneKeeper.Game.Arsenal;
 /// The hand weapons and the arsenal's defaults from data/weapons.json: the merge ladder's unlock
 /// order, every hand weapon's firing values and look, and what a new player starts with.
 /// </summary>
-public sealed partial class WeaponsDesign
+public sealed partial class WeaponsDesign : IDesignerFile
 {
     public const string FileName = "data/weapons.json";
     public const int GridCells = 17, EquipSlot = 16;
@@ -66,22 +64,11 @@ public sealed partial class WeaponsDesign
     /// <summary>The main camera's recoil clips; every hand weapon's recoilAnimationName is one of these (or empty).</summary>
     public List<RecoilClip> recoilClips { get; set; } = new();
 
-    static WeaponsDesign? loaded;
+    public static WeaponsDesign Load() => DesignerData.Load<WeaponsDesign>(FileName);
 
-    /// <summary>The embedded file, read and checked once per process.</summary>
-    public static WeaponsDesign Load()
-    {
-        return loaded ??= Parse(DesignerData.ReadEmbedded(FileName), FileName);
-    }
+    public static WeaponsDesign Parse(string json, string file) => DesignerData.Parse<WeaponsDesign>(json, file);
 
-    public static WeaponsDesign Parse(string json, string file)
-    {
-        var d = DesignerData.Deserialize<WeaponsDesign>(json, file);
-        d.Check(file);
-        return d;
-    }
-
-    void Check(string file)
+    public void Check(string file)
     {
         void Fail(string field, string problem) => throw new DesignerDataException(file, field, problem);
 

@@ -40,8 +40,18 @@ public sealed partial class EnemyController
         return IsLive(p) && Mathx.GroundDistance(p!.transform.Position, transform.Position) < BossAttackRange;
     }
 
-    IEnumerator LavaEnemyHandler()
+    IEnumerator LavaEnemyHandler() => BossLoop(LavaEnemyAttack, lavaEnemyAttackDuation, running => lavaEnemyAttack = running);
+
+    IEnumerator SnowBossEnemyHandler() => BossLoop(SnowBossEnemyAttack, SnowAttackDuration, running => snowBossEnemyAttack = running);
+
+    /// <summary>
+    /// Both bosses walk at the player and, once near, stand for one <paramref name="attack"/> of
+    /// <paramref name="length"/> seconds, then walk 2 s before the next; <paramref name="hold"/> keeps the
+    /// running attack's handle in the boss's own field.
+    /// </summary>
+    IEnumerator BossLoop(Func<IEnumerator> attack, float length, Action<Routine?> hold)
     {
+        // The texture scroll, the walk animation and the target touch nothing of each other, so one order serves both.
         StartRoutine(LavaBossTextureAnimation());
         PlayCharacterAnimation(1);
         SetDamageTarget(PlayerTarget);
@@ -51,9 +61,11 @@ public sealed partial class EnemyController
             while (attacking || !PlayerWithinBossRange() || isStrugglingAtZone) yield return null;
             PlayCharacterAnimation(0);
             enemyAI?.StopMovement();
-            lavaEnemyAttack = StartRoutine(LavaEnemyAttack());
-            yield return Wait.Seconds(lavaEnemyAttackDuation);
-            if (lavaEnemyAttack != null) { StopRoutine(lavaEnemyAttack); lavaEnemyAttack = null; }
+            var running = StartRoutine(attack());
+            hold(running);
+            yield return Wait.Seconds(length);
+            StopRoutine(running);
+            hold(null);
             ToggleLavaEnemyFire(false);
             if (IsAlive) ResumeWalkingAfterAttack();
             yield return Wait.Seconds(2f);
@@ -109,26 +121,6 @@ public sealed partial class EnemyController
         ball.SetActive(true);
         if (ball.GetComponent<Rigidbody>() is { } rb) rb.Velocity = from.Forward * LavaBallSpeed;
         Destroy(ball, LavaBallLifetime);
-    }
-
-    IEnumerator SnowBossEnemyHandler()
-    {
-        PlayCharacterAnimation(1);
-        SetDamageTarget(PlayerTarget);
-        StartRoutine(LavaBossTextureAnimation());
-        yield return null;
-        while (true)
-        {
-            while (attacking || !PlayerWithinBossRange() || isStrugglingAtZone) yield return null;
-            PlayCharacterAnimation(0);
-            enemyAI?.StopMovement();
-            snowBossEnemyAttack = StartRoutine(SnowBossEnemyAttack());
-            yield return Wait.Seconds(SnowAttackDuration);
-            if (snowBossEnemyAttack != null) { StopRoutine(snowBossEnemyAttack); snowBossEnemyAttack = null; }
-            ToggleLavaEnemyFire(false);
-            if (IsAlive) ResumeWalkingAfterAttack();
-            yield return Wait.Seconds(2f);
-        }
     }
 
     IEnumerator SnowBossEnemyAttack()

@@ -347,6 +347,13 @@ public sealed class EnemyLevelBasedWaveController : Component
             if (g != null && !g.IsDestroyed) g.Damage(EnemyController.ZoneKillDamage, true);
     }
 
+    /// <summary>The trip to the next world: its levels start from the first, in this scene's copy too, or its next save would put the old world's level back.</summary>
+    public static void StartNextWorldAtFirstLevel()
+    {
+        if (instance != null) instance.levelIndex = 0;
+        KeyValueStore.SetInt(LevelIndexKey, 0);
+    }
+
     public void Savelevel()
     {
         KeyValueStore.SetInt(LevelIndexKey, levelIndex);

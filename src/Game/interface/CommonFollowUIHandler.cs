@@ -5,7 +5,6 @@ using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Progression;
-using ZoneKeeper.Game.Variables;
 using static ZoneKeeper.Game.Variables.VariablesHandler;
 
 namespace ZoneKeeper.Game.Interface;
@@ -108,8 +107,19 @@ public sealed class CommonFollowUIHandler : Component
         var cam = Camera.Main;
         if (cam == null) return;
         Vector3 p = cam.WorldToScreen(followTarget.Position + followOffset);
-        if (p.Z > 0) followRectParent.PlaceAtScreenPoint(new Vector2(p.X, p.Y));
+        if (p.Z <= 0) return;
+        var at = new Vector2(p.X, p.Y);
+        followRectParent.PlaceAtScreenPoint(at);
+        // Where hanging at its target would cut the panel at the screen's edge, it stands just inside instead.
+        if (panelParent?.gameObject.GetComponent<UIRect>() is not { } pr) return;
+        float ps = Canvas.DefaultScaleFactor;
+        var full = new ScreenRect(at.X + (pr.Position.X - pr.Size.X / 2) * ps, at.Y + (pr.Position.Y - pr.Size.Y / 2) * ps, pr.Size.X * ps, pr.Size.Y * ps);
+        var shift = full.ShiftInto(ScreenRect.Inset(new ScreenRect(0, 0, Screen.Width, Screen.Height), EdgeMargin * ps));
+        if (shift != Vector2.Zero) followRectParent.PlaceAtScreenPoint(at + shift);
     }
+
+    /// <summary>Gap the panel keeps to the screen's edges, in canvas units.</summary>
+    public const float EdgeMargin = 6f;
 
     protected override void OnDestroyed()
     {

@@ -123,6 +123,13 @@ public sealed partial class TutorialManager
             await Tween.Scale(scientistAvatar.Transform, AvatarScale, PopSeconds).SetEase(Ease.OutBack).For(this);
         ActiveStoryLine(Zone1Line, true);
         Active3dArrow(Zone1Arrow);
+        KeepArrowInView(Zone1Arrow);
+    }
+
+    /// <summary>A step that takes the wave button away shows where to go instead: its arrow and guide line stay in the view.</summary>
+    void KeepArrowInView(int arrow)
+    {
+        if (At(arrows3D, arrow) is { } shown) CameraMovement.instance?.KeepInView(shown.Transform);
     }
 
     public bool CheckAndActiveZone2Tutorial()
@@ -141,6 +148,7 @@ public sealed partial class TutorialManager
         await DelayMs(100);
         Registry?.ToggleTriggerAreaByIndex(true, 0);
         Active3dArrow(Zone2Arrow);
+        KeepArrowInView(Zone2Arrow);
     }
 
     /// <summary>The end of a zone step: the purchase of a module with tutorial index 0.</summary>
@@ -164,6 +172,7 @@ public sealed partial class TutorialManager
         UI?.waveStartButton?.gameObject.SetActive(false);
         UI?.DisableShopButtons();
         Active3dArrow(ShopUnlockArrow);
+        KeepArrowInView(ShopUnlockArrow);
         return false;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Progression;
@@ -14,7 +15,7 @@ public sealed partial class UIManager
     public void UpdateLevelManually(int updateBy)
     {
         currentLevel = Math.Max(1, currentLevel + updateBy);
-        if (levelText != null) levelText.Text = currentLevel.ToString();
+        if (levelText != null) levelText.Text = currentLevel.ToString(CultureInfo.InvariantCulture);
         SafeZoneHandler.instance?.UpdateLevelBasedZone(currentLevel, true, false);
     }
 

@@ -73,6 +73,8 @@ public sealed partial class UIManager
         if (CameraMovement.instance is not { } cam) return;
         // A shop opened while the last one's exit glide still runs must not take a mid-glide offset as home.
         playCameraOffset ??= cam.offset;
+        // The shop's view is the shop's: a guide spot kept in sight lets go.
+        cam.KeepInView(null);
         GlideCamera(cam, ShopCameraOffset);
     }
 

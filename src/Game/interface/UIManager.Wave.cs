@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Progression;
@@ -54,8 +55,8 @@ public sealed partial class UIManager
     /// <summary>The level numbers beside the slider.</summary>
     public void ShowSliderLevels(int current, int next)
     {
-        if (currentLevelText != null) currentLevelText.Text = current.ToString();
-        if (nextLevelText != null) nextLevelText.Text = next.ToString();
+        if (currentLevelText != null) currentLevelText.Text = current.ToString(CultureInfo.InvariantCulture);
+        if (nextLevelText != null) nextLevelText.Text = next.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The world's level list is used up: no wave button, and the label says so.</summary>
@@ -146,7 +147,7 @@ public sealed partial class UIManager
         Log.Info("Quor LevelComplete called");
         canOnUpgradeIndicators = false;
         Publisher.QVManager.instance?.OnGameFinished(true, 0);
-        if (coinCountAtLevelUpText != null) coinCountAtLevelUpText.Text = (Waves?.addedCoinsInCurrentWave ?? 0).ToString();
+        if (coinCountAtLevelUpText != null) coinCountAtLevelUpText.Text = (Waves?.addedCoinsInCurrentWave ?? 0).ToString(CultureInfo.InvariantCulture);
         if (clearedLevelText != null) clearedLevelText.Text = "LEVEL " + lvlNum;
     }
 

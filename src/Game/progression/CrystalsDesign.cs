@@ -1,10 +1,11 @@
 using System.Globalization;
+using System.Text.Json;
 using ZoneKeeper.Engine;
 
 namespace ZoneKeeper.Game.Progression;
 
 /// <summary>The gem crystals' designer data from data/crystals.json: growth times, stage looks and spots.</summary>
-public sealed class CrystalsDesign
+public sealed class CrystalsDesign : IDesignerFile
 {
     public const string FileName = "data/crystals.json";
     public const int CrystalCount = 3, StageCount = 3;
@@ -29,22 +30,17 @@ public sealed class CrystalsDesign
         public float x, z;
     }
 
-    static CrystalsDesign? loaded;
+    public static CrystalsDesign Load() => DesignerData.Load<CrystalsDesign>(FileName);
 
-    public static CrystalsDesign Load() => loaded ??= Parse(DesignerData.ReadEmbedded(FileName), FileName);
+    public static CrystalsDesign Parse(string json, string file) => DesignerData.Parse<CrystalsDesign>(json, file);
 
-    public static CrystalsDesign Parse(string json, string file)
-    {
-        var d = DesignerData.Deserialize<CrystalsDesign>(json, file, DesignerData.StrictWithFields);
-        d.Check(file);
-        return d;
-    }
+    static JsonSerializerOptions IDesignerFile.Options => DesignerData.StrictWithFields;
 
     static Color? ParseColor(string? hex) =>
         hex is { Length: 7 } && hex[0] == '#' && uint.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint rgb)
             ? Color.Hex(rgb) : null;
 
-    void Check(string file)
+    public void Check(string file)
     {
         void Fail(string field, string problem) => throw new DesignerDataException(file, field, problem);
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using ZoneKeeper.Game.Enemies;
 
 using ZoneKeeper.Game.Interface;
@@ -8,7 +9,7 @@ namespace ZoneKeeper.Game.Progression;
 /// The upgrade modules' designer data (data/modules.json): the pads every world builds and each
 /// world's zone ladder. Radii stay in zones.json; a rung names a zone level of that table.
 /// </summary>
-public sealed class ModulesDesign
+public sealed class ModulesDesign : IDesignerFile
 {
     public const string FileName = "data/modules.json";
     /// <summary>Looks a bought building can take; the scene builder knows each.</summary>
@@ -68,16 +69,13 @@ public sealed class ModulesDesign
         public List<Rung> rungs = new();
     }
 
-    static ModulesDesign? loaded;
+    public static ModulesDesign Load() => DesignerData.Load<ModulesDesign>(FileName);
 
-    public static ModulesDesign Load() => loaded ??= Parse(DesignerData.ReadEmbedded(FileName), FileName);
+    public static ModulesDesign Parse(string json, string file) => DesignerData.Parse<ModulesDesign>(json, file);
 
-    public static ModulesDesign Parse(string json, string file, int zoneLevels = -1)
-    {
-        var d = DesignerData.Deserialize<ModulesDesign>(json, file, DesignerData.StrictWithFields);
-        d.Check(file, zoneLevels < 0 ? ZoneDesignData.Zones.radiusByZoneLevel.Count : zoneLevels);
-        return d;
-    }
+    static JsonSerializerOptions IDesignerFile.Options => DesignerData.StrictWithFields;
+
+    public void Check(string file) => Check(file, ZoneDesignData.Zones.radiusByZoneLevel.Count);
 
     void Check(string file, int zoneLevels)
     {

@@ -1,7 +1,6 @@
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
-using ZoneKeeper.Game.Variables;
 using static ZoneKeeper.Game.Variables.VariablesHandler;
 
 namespace ZoneKeeper.Game.Progression;

@@ -8,7 +8,7 @@ namespace ZoneKeeper.Game.Progression;
 /// The mystery-box spots (data/boxes.json): per world, per zone level, where each box stands and
 /// what kind it is; and the places the treasure box may stand.
 /// </summary>
-public sealed class MysteryBoxesDesign
+public sealed class MysteryBoxesDesign : IDesignerFile
 {
     public const string FileName = "data/boxes.json";
 
@@ -39,16 +39,10 @@ public sealed class MysteryBoxesDesign
 
     public List<World> worlds { get; set; } = new();
 
-    static MysteryBoxesDesign? loaded;
+    public static MysteryBoxesDesign Load() => DesignerData.Load<MysteryBoxesDesign>(FileName);
 
-    public static MysteryBoxesDesign Load() => loaded ??= Parse(DesignerData.ReadEmbedded(FileName), FileName);
-
-    public static MysteryBoxesDesign Parse(string json, string file)
-    {
-        var d = DesignerData.Deserialize<MysteryBoxesDesign>(json, file);
-        d.Check(file, ZoneDesignData.Zones.radiusByZoneLevel);
-        return d;
-    }
+    public static MysteryBoxesDesign Parse(string json, string file) => DesignerData.Parse<MysteryBoxesDesign>(json, file);
+    public void Check(string file) => Check(file, ZoneDesignData.Zones.radiusByZoneLevel);
 
     void Check(string file, List<float> zoneRadii)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
@@ -173,7 +174,7 @@ public sealed class RankUIManager : Component
 
     public void UpdatePlayerRank(int change)
     {
-        if (updateRankText != null) updateRankText.Text = change >= 0 ? "+" + change : change.ToString();
+        if (updateRankText != null) updateRankText.Text = change >= 0 ? "+" + change : change.ToString(CultureInfo.InvariantCulture);
         Playing = true;
         StartRoutine(Scroll(change));
     }
@@ -254,7 +255,7 @@ public sealed class RankUIManager : Component
                 if (removed != null) ReplaceRow(removed, up);
 
                 t += Clock.Delta;
-                shown = (int)(start + (target - start) * Math.Clamp(t / 10f, 0f, 1f));
+                shown = CountTowards(shown, target, Math.Clamp(t / 10f, 0f, 1f));
                 playerInfoPanel?.SetPlayerRankAndName(shown, "You", null);
                 yield return null;
             }
@@ -292,6 +293,17 @@ public sealed class RankUIManager : Component
         }
         yield return GiftCheck();
         Playing = false;
+    }
+
+    /// <summary>
+    /// The shown rank's next value: a share of the way from where it stands to the target, whole ranks
+    /// rounded past the share, so it moves at least one rank a frame either way and never overshoots.
+    /// </summary>
+    public static int CountTowards(int shown, int target, float share)
+    {
+        if (shown == target || share <= 0) return shown;
+        double next = shown + (double)(target - shown) * share;
+        return target < shown ? Math.Max(target, (int)Math.Floor(next)) : Math.Min(target, (int)Math.Ceiling(next));
     }
 
     void ReplaceRow(GameObject removed, bool up)

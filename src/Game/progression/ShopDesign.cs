@@ -1,7 +1,8 @@
+using System.Text.Json;
 namespace ZoneKeeper.Game.Progression;
 
 /// <summary>The currency and special-weapon shops' designer data from data/shop.json.</summary>
-public sealed class ShopDesign
+public sealed class ShopDesign : IDesignerFile
 {
     public const string FileName = "data/shop.json";
     public const int OfferCount = 3;
@@ -22,18 +23,13 @@ public sealed class ShopDesign
         public string name = "";
     }
 
-    static ShopDesign? loaded;
+    public static ShopDesign Load() => DesignerData.Load<ShopDesign>(FileName);
 
-    public static ShopDesign Load() => loaded ??= Parse(DesignerData.ReadEmbedded(FileName), FileName);
+    public static ShopDesign Parse(string json, string file) => DesignerData.Parse<ShopDesign>(json, file);
 
-    public static ShopDesign Parse(string json, string file)
-    {
-        var d = DesignerData.Deserialize<ShopDesign>(json, file, DesignerData.StrictWithFields);
-        d.Check(file);
-        return d;
-    }
+    static JsonSerializerOptions IDesignerFile.Options => DesignerData.StrictWithFields;
 
-    void Check(string file)
+    public void Check(string file)
     {
         void Fail(string field, string problem) => throw new DesignerDataException(file, field, problem);
 

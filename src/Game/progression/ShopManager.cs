@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
@@ -99,7 +100,7 @@ public sealed class ShopManager : Component
     {
         if (Game is not { } gm) return;
         for (int i = 0; i < currencyTexts.Count && i < gm.currenciesCount.Count; i++)
-            currencyTexts[i].Text = gm.currenciesCount[i].ToString();
+            currencyTexts[i].Text = gm.currenciesCount[i].ToString(CultureInfo.InvariantCulture);
     }
 
     void SetCoinButtons()
@@ -107,7 +108,7 @@ public sealed class ShopManager : Component
         int gems = Gems;
         for (int k = 0; k < coinBuyButtonText.Count && k < gemsNeededToBuyCoins.Count; k++)
         {
-            coinBuyButtonText[k].Text = gemsNeededToBuyCoins[k].ToString();
+            coinBuyButtonText[k].Text = gemsNeededToBuyCoins[k].ToString(CultureInfo.InvariantCulture);
             coinBuyButtonText[k].Color = gems < gemsNeededToBuyCoins[k] ? Short : Enough;
         }
     }

@@ -235,7 +235,7 @@ public sealed class UpgradeModuleHandler : Component
         int bought = targetZoneIndex, step = tutorialIndex;
         bool paidUp = VariablesHandler.IsFullyPaid(prices);
         if (paidUp) OnPurchaseDone(false);
-        if (registry != null) registry.BuyZoneRung(moduleIndex);
+        registry?.BuyZoneRung(moduleIndex);
         gm.AddCurrency(0, -price, true);
         if (paidUp) AfterPurchaseSaved(step);
         gm.SendAnalyticsDesignEvent("ZoneLvl_" + (bought + 1));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
@@ -87,7 +88,7 @@ public sealed class UpgradeModulesDataHandler : Component
             // A missing or short price list is not a payment: keep the designer's prices (a bought module stays bought).
             if (entry.currencyData == null || entry.currencyData.Count < designerCount)
             {
-                Log.Warn($"Saved module {i} has {(entry.currencyData == null ? "no" : entry.currencyData.Count.ToString())} price entries, the designer {designerCount}; keeping the designer's prices");
+                Log.Warn($"Saved module {i} has {(entry.currencyData == null ? "no" : entry.currencyData.Count.ToString(CultureInfo.InvariantCulture))} price entries, the designer {designerCount}; keeping the designer's prices");
                 loaded[i] = new(designer.currencyData, entry.moduleStat == VariablesHandler.ModuleStat.Activated ? entry.moduleStat : designer.moduleStat);
                 repaired = true;
             }

@@ -207,40 +207,54 @@ public sealed class WorldManager : Component
     /// <summary>The badge panel's clip has ended.</summary>
     public void OnCollectAnimationEnd() => collectionUIisActive = false;
 
-    IEnumerator GoToTheNextWorld()
+    /// <summary>
+    /// Everything the trip stores, as one change. The next world's files come first: a start that
+    /// still owes the trip writes them again, the same. Then every key of the trip in one settings
+    /// write, the point from which the next start is in the new world. Returns the planet reached.
+    /// </summary>
+    public int StoreDeparture()
     {
-        // Everything the change stores is written before the first wait, so a kill during the
-        // walk or the space map starts the new world next time.
         int worldNumber = KeyValueStore.GetInt(WorldNumberKey) + 1;
         if (worldNumber > LastPlanet) worldNumber = 1;
-        KeyValueStore.SetInt(WorldNumberKey, worldNumber);
-        KeyValueStore.SetInt(PlayUFOLandingKey, 1);
         int next = (int)currentWorld + 1;
-        KeyValueStore.SetInt(CurrentWorldKey, next >= WorldCount ? 0 : next);
-        KeyValueStore.SetInt(WorldCounterKey, KeyValueStore.GetInt(WorldCounterKey) + 1);
+        int counter = KeyValueStore.GetInt(WorldCounterKey) + 1;
 
-        var registry = UpgradeModulesDataHandler.instance;
-        registry?.ToggleTriggerArea(false);
-        CrystalManager.instance?.ToggleCrystals(false);
-        registry?.ResetZoneIndexOnWorldChange();
-
+        UpgradeModulesDataHandler.instance?.ResetZoneIndexOnWorldChange();
         (gameManager ?? GameManager.instance)?.setcutomcoins();
-        KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelIndexKey, 0);
-        // The controller's own copy too, or its next save would put the old world's level back.
-        if (EnemyLevelBasedWaveController.instance is { } waves) waves.levelIndex = 0;
+        (mysteryBoxManager ?? MysteryBoxManager.instance)?.ResetDataForNextWorld();
 
-        if ((mysteryBoxManager ?? MysteryBoxManager.instance) is { } boxes)
+        KeyValueStore.Batch(() =>
         {
-            boxes.ToggleMysteryBoxes(false);
-            boxes.ResetDataForNextWorld();
-        }
+            KeyValueStore.SetInt(WorldNumberKey, worldNumber);
+            KeyValueStore.SetInt(PlayUFOLandingKey, 1);
+            KeyValueStore.SetInt(CurrentWorldKey, next >= WorldCount ? 0 : next);
+            KeyValueStore.SetInt(WorldCounterKey, counter);
+            EnemyLevelBasedWaveController.StartNextWorldAtFirstLevel();
+        });
+        return worldNumber;
+    }
+
+    /// <summary>The departure's first moment, before any wait: the trip is stored, then the world is put away. Returns the planet reached.</summary>
+    int Depart()
+    {
+        int worldNumber = StoreDeparture();
+        UpgradeModulesDataHandler.instance?.ToggleTriggerArea(false);
+        CrystalManager.instance?.ToggleCrystals(false);
+        (mysteryBoxManager ?? MysteryBoxManager.instance)?.ToggleMysteryBoxes(false);
         var ui = UIManager.instance;
         ui?.DisableShopButtons();
         // The wave button may be up (a trip owed from the last start, the debug button): no wave now.
         ui?.DisableWaveStartButton();
+        currentWorldTimemachine?.playerSkinInUFO?.ActiveSkin(SelectedSkin);
+        return worldNumber;
+    }
 
+    IEnumerator GoToTheNextWorld()
+    {
+        // Stored before the first wait, so a kill during the walk or the space map starts the new world next time.
+        int worldNumber = Depart();
+        var ui = UIManager.instance;
         var machine = currentWorldTimemachine;
-        machine?.playerSkinInUFO?.ActiveSkin(SelectedSkin);
 
         collectionUIisActive = true;
         int w = (int)currentWorld;
@@ -354,6 +368,15 @@ public sealed class WorldManager : Component
             Tween.Move(machine.transform, stand.Position, 2f);
         yield return Wait.Seconds(2f);
 
+        Arrive();
+    }
+
+    /// <summary>The arrival's last moment: the machine stands idle on its stand and the player has the game back.</summary>
+    void Arrive()
+    {
+        var machine = currentWorldTimemachine;
+        var ui = UIManager.instance;
+        var movement = (playerController ?? PlayerController.instance)?.playerMovement;
         if (machine?.ufoCollider != null) machine.ufoCollider.Enabled = true;
         ui?.inGameUI?.SetActive(true);
         machine?.ufoOnAnimation?.Play(TimeMachineReferences.IdleClip);

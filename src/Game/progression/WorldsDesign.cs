@@ -1,3 +1,4 @@
+using System.Text.Json;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Enemies;
 
@@ -7,7 +8,7 @@ namespace ZoneKeeper.Game.Progression;
 /// The worlds' designer data (data/worlds.json): each world's ground, props, time-machine stand and
 /// badge, and the space map's planets.
 /// </summary>
-public sealed class WorldsDesign
+public sealed class WorldsDesign : IDesignerFile
 {
     public const string FileName = "data/worlds.json";
     public const int WorldCount = 3, PlanetCount = 7;
@@ -61,16 +62,13 @@ public sealed class WorldsDesign
         public Color Color => EnemyDesignData.ParseColor(color);
     }
 
-    static WorldsDesign? loaded;
+    public static WorldsDesign Load() => DesignerData.Load<WorldsDesign>(FileName);
 
-    public static WorldsDesign Load() => loaded ??= Parse(DesignerData.ReadEmbedded(FileName), FileName);
+    public static WorldsDesign Parse(string json, string file) => DesignerData.Parse<WorldsDesign>(json, file);
 
-    public static WorldsDesign Parse(string json, string file)
-    {
-        var d = DesignerData.Deserialize<WorldsDesign>(json, file, DesignerData.StrictWithFields);
-        d.Check(file, ModulesDesign.Load());
-        return d;
-    }
+    static JsonSerializerOptions IDesignerFile.Options => DesignerData.StrictWithFields;
+
+    public void Check(string file) => Check(file, ModulesDesign.Load());
 
     void Check(string file, ModulesDesign modules)
     {

@@ -9,7 +9,6 @@ namespace ZoneKeeper.Game.Publisher;
 /// </summary>
 public static class QVManagerTemplate
 {
-    public const int CanvasOrder = 20000;
     static readonly Color Panel = Color.Hex(0xF4F5F7), Ink = Color.Hex(0x20242C), Blue = Color.Hex(0x2F6FD6);
 
     /// <summary>The settings the next root is made with; tests replace it.</summary>
@@ -36,7 +35,7 @@ public static class QVManagerTemplate
         go.AddComponent<AnalyticsServiceManager>();
         var settings = go.AddComponent<SettingManager>();
 
-        var canvas = UIBuild.Canvas("QVCanvas", CanvasOrder);
+        var canvas = UIBuild.Canvas("QVCanvas", Interface.UILayers.Publisher);
         canvas.Transform.SetParent(go.Transform, keepWorld: false);
         BuildAdsPictures(canvas, ads);
         BuildSettingsPanel(canvas, settings);

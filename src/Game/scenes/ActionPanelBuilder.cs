@@ -10,15 +10,15 @@ namespace ZoneKeeper.Game.Scenes;
 /// <summary>The action panel and its seven sub-panels, hanging over whatever opened it.</summary>
 public static class ActionPanelBuilder
 {
-    /// <summary>Above the pad labels and the HUD; it is closed whenever a full-screen panel is up.</summary>
-    public const int CanvasOrder = 11;
     static readonly Vector2 PanelSize = new(320, 230);
     static readonly string[] WeaponLabels = { "TURRET", "SNIPER", "BOMBER", "LASER", "CROSSBOW", "CANNON" };
     static readonly Color Gold = Color.Hex(0xFFE27A);
+    /// <summary>Opaque: the pad labels under the panel must not read through it.</summary>
+    static readonly Color SolidPanel = PanelColor.WithAlpha(1f);
 
     public static void Build(MainScene s)
     {
-        var canvas = UIBuild.Canvas("ActionPanel", CanvasOrder);
+        var canvas = UIBuild.Canvas("ActionPanel", UILayers.ActionPanel);
         var follow = UIBuild.Rect(canvas, "FollowRect", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var panel = canvas.AddComponent<CommonFollowUIHandler>();
         s.uiManager.commonFollowUIHandler = panel;
@@ -50,7 +50,7 @@ public static class ActionPanelBuilder
 
     static GameObject Sub(UIRect parent, string name, string title)
     {
-        var back = UIBuild.Image(parent.gameObject, name, new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize, PanelColor);
+        var back = UIBuild.Image(parent.gameObject, name, new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize, SolidPanel);
         back.RaycastTarget = false;
         UIBuild.Text(back.gameObject, "Title", new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(300, 36), title, 26, Color.White);
         return back.gameObject;
@@ -173,7 +173,7 @@ public static class ActionPanelBuilder
             var rect = UIBuild.Rect(sub, WeaponLabels[p] + "Entry", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(94, 150));
             UIBuild.Text(rect.gameObject, "Name", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(94, 24), WeaponLabels[p], 18, Color.White);
             var b = UIBuild.Button(rect.gameObject, WeaponLabels[p] + "BuyButton", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(88, 104), ButtonBlue);
-            Icon(b.gameObject, "Weapon", "gun", new Vector2(0.5f, 0.5f), new Vector2(0, -16), 46);
+            Icon(b.gameObject, "Weapon", GameIcons.GroundWeapons[Math.Min(p, GameIcons.GroundWeapons.Count - 1)], new Vector2(0.5f, 0.5f), new Vector2(0, -16), 46);
             Icon(b.gameObject, "Coin", "coin", new Vector2(0, 1), new Vector2(18, -20), 22);
             var cost = UIBuild.Text(b.gameObject, "Cost", new Vector2(0.5f, 1), new Vector2(10, -20), new Vector2(64, 26), "", 20, Color.White);
             int index = p;

@@ -24,7 +24,8 @@ public static class CrystalBuilder
             manager.fixedPositions.Add(spot.Transform);
         }
         // On the in-game interface, so the arrows go with it when a shop takes the screen.
-        var hud = s.uiManager.inGameUI ?? s.hud;
+        // Off-screen markers sit with the world's labels, under the HUD's counters.
+        var hud = s.worldLabels;
         manager.crystalTemplate = () => Crystal(design, hud);
         s.crystalManager = manager;
     }

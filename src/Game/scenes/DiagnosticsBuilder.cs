@@ -23,7 +23,7 @@ public static class DiagnosticsBuilder
     static void BuildPanel(MainScene s)
     {
         // Its own canvas above the HUD, so no player panel ever holds it.
-        var canvas = UIBuild.Canvas("DevCanvas", 60);
+        var canvas = UIBuild.Canvas("DevCanvas", Interface.UILayers.DevPanel);
         var panel = UIBuild.Image(canvas, "DevPanel", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(200, 130), Color.Hex(0x000000, 0.55f));
         panel.RaycastTarget = false;
 

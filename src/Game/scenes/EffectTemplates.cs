@@ -1,6 +1,5 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
 
 namespace ZoneKeeper.Game.Scenes;
@@ -18,28 +17,19 @@ public static class EffectTemplates
         return go;
     }
 
-    static ParticleEmitter Burst(GameObject parent, string name, Color start, Color end, int count, float speed, float life, float size, float gravity, float spread = 1f, Vector3 euler = default)
+    static ParticleEmitter Burst(GameObject parent, string name, in ParticlePreset preset, Vector3 euler = default)
     {
         var go = new GameObject(name, parent.Transform);
         if (euler != default) go.Transform.LocalRotation = Mathx.Euler(euler);
-        var e = go.AddComponent<ParticleEmitter>();
-        e.StartColor = start;
-        e.EndColor = end;
-        e.BurstOnPlay = count;
-        e.Speed = speed;
-        e.Lifetime = life;
-        e.Size = size;
-        e.Gravity = gravity;
-        e.Spread = spread;
-        return e;
+        return ParticleEmitter.AddTo(go, preset);
     }
 
     /// <summary>A puff of dark dust and violet sparks where an enemy climbs out.</summary>
     public static GameObject ZombieSpawn()
     {
         var go = Effect("ZombieSpawnEffect", 1.2f);
-        Burst(go, "Dust", Color.Hex(0x6B5A48, 0.9f), Color.Hex(0x6B5A48, 0f), 24, 2.5f, 0.9f, 0.35f, 1.5f);
-        Burst(go, "Sparks", Color.Hex(0xB266FF), Color.Hex(0x5A1F99, 0f), 14, 4f, 0.6f, 0.12f, -1f, 0.35f, new Vector3(-90, 0, 0));
+        Burst(go, "Dust", new(Color.Hex(0x6B5A48, 0.9f), Color.Hex(0x6B5A48, 0f), 24, 2.5f, 0.9f, 0.35f, 1.5f));
+        Burst(go, "Sparks", new(Color.Hex(0xB266FF), Color.Hex(0x5A1F99, 0f), 14, 4f, 0.6f, 0.12f, -1f, 0.35f), new Vector3(-90, 0, 0));
         return go;
     }
 
@@ -47,7 +37,7 @@ public static class EffectTemplates
     public static GameObject BulletHit()
     {
         var go = Effect("BulletHitEffect", 0.5f);
-        Burst(go, "Sparks", Color.Hex(0xFFF2A6), Color.Hex(0xFF8A00, 0f), 8, 4.5f, 0.3f, 0.1f, 6f);
+        Burst(go, "Sparks", new(Color.Hex(0xFFF2A6), Color.Hex(0xFF8A00, 0f), 8, 4.5f, 0.3f, 0.1f, 6f));
         return go;
     }
 
@@ -55,7 +45,7 @@ public static class EffectTemplates
     public static GameObject ZombieDeadBlast()
     {
         var go = Effect("ZombieDeadBlast", 1f);
-        Burst(go, "Splash", Color.Hex(0x9B1B1B), Color.Hex(0x4A0A0A, 0f), 28, 4f, 0.7f, 0.18f, 9f);
+        Burst(go, "Splash", new(Color.Hex(0x9B1B1B), Color.Hex(0x4A0A0A, 0f), 28, 4f, 0.7f, 0.18f, 9f));
         return go;
     }
 
@@ -91,8 +81,8 @@ public static class EffectTemplates
     public static GameObject BombExplosion()
     {
         var go = Effect("BombExplosion", 1.6f);
-        Burst(go, "Fire", Color.Hex(0xFFD04A), Color.Hex(0xE0381B, 0f), 50, 7f, 0.6f, 0.4f, 2f);
-        Burst(go, "Smoke", Color.Hex(0x555555, 0.8f), Color.Hex(0x333333, 0f), 30, 2.5f, 1.4f, 0.6f, -1.5f);
+        Burst(go, "Fire", new(Color.Hex(0xFFD04A), Color.Hex(0xE0381B, 0f), 50, 7f, 0.6f, 0.4f, 2f));
+        Burst(go, "Smoke", new(Color.Hex(0x555555, 0.8f), Color.Hex(0x333333, 0f), 30, 2.5f, 1.4f, 0.6f, -1.5f));
         return go;
     }
 
@@ -100,7 +90,7 @@ public static class EffectTemplates
     public static GameObject SmokePuff()
     {
         var go = Effect("SmokePuff", 1.2f);
-        Burst(go, "Smoke", Color.Hex(0xDDDDDD, 0.8f), Color.Hex(0x999999, 0f), 12, 1.5f, 1f, 0.45f, -0.8f);
+        Burst(go, "Smoke", new(Color.Hex(0xDDDDDD, 0.8f), Color.Hex(0x999999, 0f), 12, 1.5f, 1f, 0.45f, -0.8f));
         return go;
     }
 }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
 
 namespace ZoneKeeper.Game.Scenes;
@@ -23,7 +21,8 @@ public static class EnemiesBuilder
         var go = new GameObject("EnemyLevelBasedWaveController");
         var wave = go.AddComponent<EnemyLevelBasedWaveController>();
         wave.allZombieParent = new GameObject("AllZombies").Transform;
-        var hud = s.hud;
+        // Golden enemies' off-screen markers sit with the world's labels, under the HUD's counters.
+        var hud = s.worldLabels;
         var reward = s.weaponPickupTemplate;
         for (int w = 0; w < kinds.worlds.Count; w++)
         {

@@ -8,21 +8,6 @@ namespace ZoneKeeper.Game.Scenes;
 /// <summary>The enemies' own effects beside the shared ones in <see cref="EffectTemplates"/>.</summary>
 public static class EnemyEffects
 {
-    public static ParticleEmitter Emitter(GameObject go, Color start, Color end, int burst, float speed, float life, float size, float gravity, float spread = 1f)
-    {
-        var e = go.AddComponent<ParticleEmitter>();
-        e.StartColor = start;
-        e.EndColor = end;
-        e.BurstOnPlay = burst;
-        e.Speed = speed;
-        e.Lifetime = life;
-        e.Size = size;
-        e.Gravity = gravity;
-        e.Spread = spread;
-        e.PlayOnEnable = false;
-        return e;
-    }
-
     static GameObject Effect(string name, float life)
     {
         var go = new GameObject(name);
@@ -34,8 +19,7 @@ public static class EnemyEffects
     public static GameObject GoldenBurst()
     {
         var go = Effect("GoldenBurst", 1.2f);
-        var e = Emitter(go, Color.Hex(0xFFE38A), Color.Hex(0xFFB000, 0), 40, 5f, 0.9f, 0.2f, 5f);
-        e.PlayOnEnable = true;
+        ParticleEmitter.AddTo(go, new(Color.Hex(0xFFE38A), Color.Hex(0xFFB000, 0), 40, 5f, 0.9f, 0.2f, 5f));
         return go;
     }
 
@@ -48,10 +32,7 @@ public static class EnemyEffects
         body.UseGravity = true;
         var ball = go.AddComponent<SphereCollider>();
         ball.Radius = 0.25f;
-        var trail = Emitter(go, Color.Hex(0xFFD04A), Color.Hex(0xE0381B, 0), 0, 0.6f, 0.35f, 0.12f, -1f);
-        trail.RatePerSecond = 50;
-        trail.Looping = true;
-        trail.PlayOnEnable = true;
+        ParticleEmitter.AddTo(go, new(Color.Hex(0xFFD04A), Color.Hex(0xE0381B, 0), 0, 0.6f, 0.35f, 0.12f, -1f) { RatePerSecond = 50, Looping = true });
         var element = go.AddComponent<ElementCollision>();
         element.GroundCollisionParticle = LavaSplash;
         element.groundParticlOffset = new Vector3(0, 0.05f, 0);
@@ -62,8 +43,7 @@ public static class EnemyEffects
     public static GameObject LavaSplash()
     {
         var go = Effect("LavaSplash", 1.2f);
-        var e = Emitter(go, Color.Hex(0xFFD04A), Color.Hex(0xE0381B, 0), 26, 3.5f, 0.6f, 0.2f, 6f);
-        e.PlayOnEnable = true;
+        ParticleEmitter.AddTo(go, new(Color.Hex(0xFFD04A), Color.Hex(0xE0381B, 0), 26, 3.5f, 0.6f, 0.2f, 6f));
         Primitives.Part(go, "Scorch", Mesh.Cylinder, Color.Hex(0x2A1208, 0.8f), new Vector3(0, 0.01f, 0), new Vector3(1.2f, 0.01f, 1.2f), transparent: true);
         return go;
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
+using ZoneKeeper.Game.Interface;
 
 namespace ZoneKeeper.Game.Scenes;
 
@@ -148,7 +148,7 @@ public static class EnemyModels
         enemy.characterAnimator = animator;
         model.AddComponent<AnimationCalls>().enemyController = enemy;
 
-        enemy.sparkParticles = EnemyEffects.Emitter(spine, Color.Hex(0xBFF4FF), Color.Hex(0x3FA9FF, 0), 4, 3.5f, 0.25f, 0.1f, 4f);
+        enemy.sparkParticles = ParticleEmitter.AddTo(spine, new(Color.Hex(0xBFF4FF), Color.Hex(0x3FA9FF, 0), 4, 3.5f, 0.25f, 0.1f, 4f) { PlayOnEnable = false });
 
         if (golden)
         {
@@ -207,10 +207,7 @@ public static class EnemyModels
         {
             var hand = new GameObject(side < 0 ? "FireL" : "FireR", rig.Transform);
             hand.Transform.LocalPosition = new Vector3(side * (plan.Torso.X * 0.5f + plan.ArmThick), shoulder, plan.ArmLength * 0.8f);
-            var fire = EnemyEffects.Emitter(hand, fireA, fireB, 0, 1.5f, 0.5f, 0.16f, -2f);
-            fire.RatePerSecond = 40;
-            fire.Looping = true;
-            boss.lavaBossAttactFire.Add(fire);
+            boss.lavaBossAttactFire.Add(ParticleEmitter.AddTo(hand, new(fireA, fireB, 0, 1.5f, 0.5f, 0.16f, -2f) { RatePerSecond = 40, Looping = true, PlayOnEnable = false }));
         }
 
         // Balls leave from the chest, aimed down at the ground three or four metres ahead.
@@ -238,7 +235,7 @@ public static class EnemyModels
             area.Radius = 1.1f;
             area.IsTrigger = true;
             ice.hitArea = area;
-            ice.frost = EnemyEffects.Emitter(blast, Color.Hex(0xF2FBFF), Color.Hex(0x8FD3FF, 0), 70, 6f, 0.7f, 0.22f, 1f, 0.6f);
+            ice.frost = ParticleEmitter.AddTo(blast, new(Color.Hex(0xF2FBFF), Color.Hex(0x8FD3FF, 0), 70, 6f, 0.7f, 0.22f, 1f, 0.6f) { PlayOnEnable = false });
             boss.iceAttackParticle = ice;
         }
     }

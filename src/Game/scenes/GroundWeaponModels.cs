@@ -4,9 +4,9 @@ using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Progression;
-using static ZoneKeeper.Game.Variables.VariablesHandler;
 using static ZoneKeeper.Game.Arsenal.GroundWeaponsDesign;
 using static ZoneKeeper.Game.Scenes.Primitives;
+using static ZoneKeeper.Game.Variables.VariablesHandler;
 
 namespace ZoneKeeper.Game.Scenes;
 
@@ -418,21 +418,12 @@ public static class GroundWeaponModels
         var smoke = new GameObject("Smoke", root);
         smoke.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
         smoke.Transform.LocalEuler = new Vector3(-90, 0, 0);
-        var se = smoke.AddComponent<ParticleEmitter>();
-        se.PlayOnEnable = false;
-        se.StartColor = Color.Hex(0x6B6B6B, 0.8f); se.EndColor = Color.Hex(0x3A3A3A, 0f);
-        se.Lifetime = 1.4f; se.Speed = 1.8f; se.Size = 0.45f; se.Gravity = -0.8f; se.Spread = 0.35f; se.BurstOnPlay = 28;
-        health.smokeParticle = se;
+        health.smokeParticle = ParticleEmitter.AddTo(smoke, new(Color.Hex(0x6B6B6B, 0.8f), Color.Hex(0x3A3A3A, 0f), 28, 1.8f, 1.4f, 0.45f, -0.8f, 0.35f) { PlayOnEnable = false });
 
         var fire = new GameObject("Fire", root);
         fire.Transform.LocalPosition = new Vector3(0, 0.45f, 0);
         fire.Transform.LocalEuler = new Vector3(-90, 0, 0);
-        var fe = fire.AddComponent<ParticleEmitter>();
-        fe.PlayOnEnable = false;
-        fe.Looping = true;
-        fe.StartColor = Color.Hex(0xFFC046); fe.EndColor = Color.Hex(0xE0381B, 0f);
-        fe.Lifetime = 0.6f; fe.Speed = 1.6f; fe.Size = 0.3f; fe.Gravity = -1.5f; fe.Spread = 0.3f; fe.BurstOnPlay = 6; fe.RatePerSecond = 24;
-        health.fireParticle = fe;
+        health.fireParticle = ParticleEmitter.AddTo(fire, new(Color.Hex(0xFFC046), Color.Hex(0xE0381B, 0f), 6, 1.6f, 0.6f, 0.3f, -1.5f, 0.3f) { RatePerSecond = 24, Looping = true, PlayOnEnable = false });
     }
 
     static void BuildTowerHealthBar(Transform root, WeaponHealthHandler health, float y)

@@ -14,7 +14,7 @@ public static class InterfaceBuilder
         s.uiManager = ui;
 
         // Joystick below everything else, so buttons get the pointer first.
-        var joyCanvas = UIBuild.Canvas("JoystickCanvas", 0);
+        var joyCanvas = UIBuild.Canvas("JoystickCanvas", UILayers.Joystick);
         var area = UIBuild.Stretch(joyCanvas, "JoystickArea");
         var areaImg = area.gameObject.AddComponent<UIImage>();
         areaImg.Color = Color.Clear;
@@ -27,10 +27,11 @@ public static class InterfaceBuilder
         ui.joystick = joy;
 
         // Labels and bars that follow things in the world sit under every panel.
-        s.worldLabels = UIBuild.Canvas("WorldLabels", 5);
+        s.worldLabels = UIBuild.Canvas("WorldLabels", UILayers.WorldLabels);
+        s.worldLabels.AddComponent<WorldLabelLayout>();
         ui.worldLabels = s.worldLabels;
 
-        var canvas = UIBuild.Canvas("HUD", 10);
+        var canvas = UIBuild.Canvas("HUD", UILayers.Hud);
         s.hud = canvas;
         var inGame = UIBuild.Stretch(canvas, "InGameUI").gameObject;
         ui.inGameUI = inGame;
@@ -47,7 +48,7 @@ public static class InterfaceBuilder
             s.currencyCounters.Add(back.Rect);
         }
 
-        WaveHudBuilder.Build(s, ui, canvas, inGame);
+        WaveHudBuilder.Build(s, ui, inGame);
 
         // Settings: a gear opens the panel with the three toggles and the privacy button.
         var gear = UIBuild.Button(inGame, "SettingsButton", new Vector2(1, 0), new Vector2(-44, 44), new Vector2(64, 64), Color.Hex(0x000000, 0.45f));
@@ -55,8 +56,11 @@ public static class InterfaceBuilder
         gearIcon.Icon = GameIcons.Gear; gearIcon.RaycastTarget = false;
         gear.Clicked += () => ui.ToggleSettingsPanel();
 
-        var settings = UIBuild.Image(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 470), PanelColor);
-        ui.settingsPanel = settings.gameObject;
+        // A screen panel of its own: its backdrop takes every tap, so nothing under it is pressed unseen.
+        var settingsCanvas = UIBuild.Canvas("SettingsCanvas", UILayers.Settings);
+        Backdrop(settingsCanvas, "SettingsBackdrop");
+        var settings = UIBuild.Image(settingsCanvas, "SettingsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 470), PanelColor);
+        ui.settingsPanel = settingsCanvas;
         UIBuild.Text(settings.gameObject, "Title", new Vector2(0.5f, 0), new Vector2(0, 45), new Vector2(360, 50), "SETTINGS", 36, Color.White);
         string[] names = { "Sound", "Vibration", "Quality" };
         string[] icons = { GameIcons.Sound, GameIcons.Vibration, GameIcons.Star };
@@ -85,17 +89,18 @@ public static class InterfaceBuilder
         var close = UIBuild.Button(settings.gameObject, "CloseButton", new Vector2(0.5f, 1), new Vector2(95, -55), new Vector2(170, 56), ButtonRed, "Close", 24);
         close.Clicked += () => ui.ToggleSettingsPanel();
         close.gameObject.AddComponent<EscapeCloses>();
-        settings.gameObject.SetActive(false);
+        settingsCanvas.SetActive(false);
 
-        // Game over.
-        var over = UIBuild.Image(canvas, "GameOverPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 320), PanelColor);
+        // Game over, over the warnings of the HUD that go on under it.
+        var endCanvas = UIBuild.Canvas("EndCards", UILayers.GameOver);
+        var over = UIBuild.Image(endCanvas, "GameOverPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 320), PanelColor);
         UIBuild.Text(over.gameObject, "Title", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(400, 70), "GAME OVER", 52, Color.Hex(0xFF6B5E));
         var restart = UIBuild.Button(over.gameObject, "RestartButton", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(240, 80), ButtonGreen, "RESTART", 34);
         restart.Clicked += () => GameManager.instance?.Restart();
         over.gameObject.SetActive(false);
         ui.gameOverPanel = over.gameObject;
 
-        var complete = UIBuild.Image(canvas, "LevelCompletePanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 260), PanelColor);
+        var complete = UIBuild.Image(endCanvas, "LevelCompletePanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 260), PanelColor);
         UIBuild.Text(complete.gameObject, "Title", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 70), "LEVEL COMPLETE", 44, Color.Hex(0xFFD54A));
         complete.gameObject.SetActive(false);
         ui.levelCompletePanel = complete.gameObject;
@@ -104,14 +109,29 @@ public static class InterfaceBuilder
         warn.gameObject.SetActive(false);
         ui.getToTheSafeZonePanel = warn.gameObject;
 
-        // The transition sits above everything and fades out when the scene starts.
-        var fadeCanvas = UIBuild.Canvas("TransitionCanvas", 100);
-        var fade = UIBuild.Stretch(fadeCanvas, "Transition").gameObject.AddComponent<UIImage>();
+        // The transition fades out when the scene starts.
+        ui.TransitionAnim = TransitionCanvas();
+        ui.mainCamera = s.camera.gameObject;
+    }
+
+    /// <summary>The black screen the scenes fade through, on a canvas above everything; it never takes a click.</summary>
+    public static UIImage TransitionCanvas()
+    {
+        var canvas = UIBuild.Canvas("TransitionCanvas", UILayers.Transition);
+        var fade = UIBuild.Stretch(canvas, "Transition").gameObject.AddComponent<UIImage>();
         fade.Shape = ImageShape.Rect;
         fade.Color = Color.Black;
         fade.RaycastTarget = false;
-        ui.TransitionAnim = fade;
-        ui.mainCamera = s.camera.gameObject;
+        return fade;
+    }
+
+    /// <summary>A screen panel's dimmed backdrop, under the panel and over everything else.</summary>
+    public static UIImage Backdrop(GameObject canvas, string name)
+    {
+        var back = UIBuild.Stretch(canvas, name).gameObject.AddComponent<UIImage>();
+        back.Shape = ImageShape.Rect;
+        back.Color = Color.Hex(0x0B1020, 0.55f);
+        return back;
     }
 }
 

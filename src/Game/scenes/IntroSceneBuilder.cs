@@ -94,30 +94,14 @@ public static class IntroSceneBuilder
         spin.Transform.LocalRotation = Mathx.Euler(90, 0, 0);
         swirl.Transform.SetParent(spin.Transform);
         spin.AddComponent<Rotate>().speed = 360f;
-        var sparks = new GameObject("Sparks", portal.Transform).AddComponent<ParticleEmitter>();
-        sparks.StartColor = Color.Hex(0xE3C2FF);
-        sparks.EndColor = PortalViolet.WithAlpha(0);
-        sparks.BurstOnPlay = 10;
-        sparks.RatePerSecond = 30;
-        sparks.Looping = true;
-        sparks.Speed = 1.5f;
-        sparks.Lifetime = 0.8f;
-        sparks.Size = 0.12f;
-        sparks.Gravity = 0;
+        ParticleEmitter.AddTo(new GameObject("Sparks", portal.Transform), new(Color.Hex(0xE3C2FF), PortalViolet.WithAlpha(0), 10, 1.5f, 0.8f, 0.12f, 0) { RatePerSecond = 30, Looping = true });
         portal.SetActive(false);
         lab.portalParticle = portal;
 
         var blast = new GameObject("PortalBlastParticle", machine.Transform);
         blast.Transform.LocalPosition = new Vector3(0, 1.7f, 0.3f);
         Part(blast, "Flash", Mesh.Sphere, Color.Hex(0xFFFFFF, 0.85f), Vector3.Zero, new Vector3(2.2f), transparent: true);
-        var burst = new GameObject("Burst", blast.Transform).AddComponent<ParticleEmitter>();
-        burst.StartColor = Color.White;
-        burst.EndColor = PortalViolet.WithAlpha(0);
-        burst.BurstOnPlay = 60;
-        burst.Speed = 6f;
-        burst.Lifetime = 0.9f;
-        burst.Size = 0.2f;
-        burst.Gravity = 0;
+        ParticleEmitter.AddTo(new GameObject("Burst", blast.Transform), new(Color.White, PortalViolet.WithAlpha(0), 60, 6f, 0.9f, 0.2f, 0));
         blast.SetActive(false);
         lab.portalBlastParticle = blast;
     }
@@ -199,17 +183,7 @@ public static class IntroSceneBuilder
         var fire = new GameObject("Fire");
         fire.Transform.Position = new Vector3(2.7f, 1f, -2.2f);
         fire.Transform.Rotation = Mathx.Euler(-90, 0, 0);
-        var flames = fire.AddComponent<ParticleEmitter>();
-        flames.StartColor = Color.Hex(0xFFD04A);
-        flames.EndColor = Color.Hex(0xE0381B, 0f);
-        flames.BurstOnPlay = 10;
-        flames.RatePerSecond = 60;
-        flames.Looping = true;
-        flames.Speed = 2.2f;
-        flames.Spread = 0.25f;
-        flames.Lifetime = 0.7f;
-        flames.Size = 0.35f;
-        flames.Gravity = -1f;
+        ParticleEmitter.AddTo(fire, new(Color.Hex(0xFFD04A), Color.Hex(0xE0381B, 0f), 10, 2.2f, 0.7f, 0.35f, -1f, 0.25f) { RatePerSecond = 60, Looping = true });
         fire.SetActive(false);
         lab.fire = fire;
 
@@ -233,26 +207,8 @@ public static class IntroSceneBuilder
     {
         var go = new GameObject(name);
         go.Transform.Position = at;
-        var fire = go.AddComponent<ParticleEmitter>();
-        fire.StartColor = Color.Hex(0xFFE08A);
-        fire.EndColor = Color.Hex(0xE0381B, 0f);
-        fire.BurstOnPlay = 90;
-        fire.RatePerSecond = 40;
-        fire.Looping = true;
-        fire.Speed = 4f;
-        fire.Lifetime = 0.9f;
-        fire.Size = 0.6f;
-        fire.Gravity = 1f;
-        var smoke = new GameObject("Smoke", go.Transform).AddComponent<ParticleEmitter>();
-        smoke.StartColor = Color.Hex(0x555555, 0.8f);
-        smoke.EndColor = Color.Hex(0x333333, 0f);
-        smoke.BurstOnPlay = 20;
-        smoke.RatePerSecond = 12;
-        smoke.Looping = true;
-        smoke.Speed = 1.5f;
-        smoke.Lifetime = 1.6f;
-        smoke.Size = 0.6f;
-        smoke.Gravity = -1.2f;
+        ParticleEmitter.AddTo(go, new(Color.Hex(0xFFE08A), Color.Hex(0xE0381B, 0f), 90, 4f, 0.9f, 0.6f, 1f) { RatePerSecond = 40, Looping = true });
+        ParticleEmitter.AddTo(new GameObject("Smoke", go.Transform), new(Color.Hex(0x555555, 0.8f), Color.Hex(0x333333, 0f), 20, 1.5f, 1.6f, 0.6f, -1.2f) { RatePerSecond = 12, Looping = true });
         go.SetActive(false);
         return go;
     }
@@ -281,7 +237,7 @@ public static class IntroSceneBuilder
     static void BuildInterface(LabScene lab)
     {
         var ui = new GameObject("UIManager").AddComponent<UIManager>();
-        var canvas = UIBuild.Canvas("LabUI", 10);
+        var canvas = UIBuild.Canvas("LabUI", UILayers.Hud);
 
         var parent = UIBuild.Rect(canvas, "CountdownParent", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(440, 200));
         lab.countdownText = UIBuild.Text(parent.gameObject, "Countdown", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 200), "", 120, Color.Hex(0xFFE14D));
@@ -305,12 +261,7 @@ public static class IntroSceneBuilder
         warning.gameObject.SetActive(false);
         lab.Warning = warning.gameObject;
 
-        // The transition above everything: it fades in the lab and fades out for the hand-over.
-        var fadeCanvas = UIBuild.Canvas("TransitionCanvas", 100);
-        var fade = UIBuild.Stretch(fadeCanvas, "Transition").gameObject.AddComponent<UIImage>();
-        fade.Shape = ImageShape.Rect;
-        fade.Color = Color.Black;
-        fade.RaycastTarget = false;
-        ui.TransitionAnim = fade;
+        // The transition fades in the lab and fades out for the hand-over.
+        ui.TransitionAnim = InterfaceBuilder.TransitionCanvas();
     }
 }

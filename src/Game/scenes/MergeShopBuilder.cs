@@ -1,7 +1,7 @@
-using ZoneKeeper.Game.Core;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Arsenal;
+using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Interface;
 using static ZoneKeeper.Game.Scenes.UIStyle;
 
@@ -14,7 +14,6 @@ namespace ZoneKeeper.Game.Scenes;
 /// </summary>
 public static class MergeShopBuilder
 {
-    public const int MergeShopCanvasOrder = 20, MergeGridCanvasOrder = 21, NewWeaponCanvasOrder = 22;
     const float CellSize = 104, CellStep = 116;
 
     /// <summary>Weapon icon tint by hand-weapon type (pistol, rifle, shotgun).</summary>
@@ -41,7 +40,7 @@ public static class MergeShopBuilder
         handler.raycaster = new GridRaycaster(screen.Transform);
 
         // Lower canvas: backdrop, character picture and its equip slot, close button.
-        var shopCanvas = UIBuild.Canvas("MergeShopCanvas", MergeShopCanvasOrder);
+        var shopCanvas = UIBuild.Canvas("MergeShopCanvas", UILayers.MergeShop);
         shopCanvas.Transform.SetParent(screen.Transform, keepWorld: false);
         var backdrop = UIBuild.Stretch(shopCanvas, "Backdrop").gameObject.AddComponent<UIImage>();
         backdrop.Shape = ImageShape.Rect;
@@ -54,7 +53,7 @@ public static class MergeShopBuilder
         DrawCharacter(picture.gameObject);
 
         // Upper canvas: the grid, whose background wins over the picture where the two overlap.
-        var gridCanvas = UIBuild.Canvas("MergeGridCanvas", MergeGridCanvasOrder);
+        var gridCanvas = UIBuild.Canvas("MergeGridCanvas", UILayers.MergeGrid);
         gridCanvas.Transform.SetParent(screen.Transform, keepWorld: false);
         handler.dragLayer = gridCanvas.Transform;
         var gridBack = UIBuild.Image(gridCanvas, "GridBack", new Vector2(0.5f, 0), new Vector2(0, 622 - BannerRoom), new Vector2(500, 500), Color.Hex(0x1C2438, 0.97f));
@@ -88,13 +87,14 @@ public static class MergeShopBuilder
         s.uiManager.mergeWeaponShop = screen;
     }
 
-    /// <summary>Each kind has its own silhouette; the tint alone would not tell them apart.</summary>
-    public static string IconOf(WeaponData.WeaponType type) => type switch
+    /// <summary>Each kind and each of its levels has its own silhouette; the tint and the frame alone would not tell them apart.</summary>
+    public static string IconOf(WeaponData.WeaponType type, int typeLevel)
     {
-        WeaponData.WeaponType.Rifle => GameIcons.Rifle,
-        WeaponData.WeaponType.Shotgun => GameIcons.Shotgun,
-        _ => GameIcons.Gun,
-    };
+        int kind = (int)type - 1;
+        if ((uint)kind >= (uint)GameIcons.HandWeapons.Count) kind = 0;
+        var shapes = GameIcons.HandWeapons[kind];
+        return shapes[Math.Clamp(typeLevel, 0, shapes.Count - 1)];
+    }
 
     static void FillWeaponSprites(MergeHandler handler)
     {
@@ -107,8 +107,8 @@ public static class MergeShopBuilder
             {
                 float biggest = kind.levels.Max(l => l.size);
                 // Higher type levels read bigger; the biggest fills the tile.
-                foreach (var level in kind.levels)
-                    byLevel.spriteByLevel.Add(new MergeHandler.WeaponSprite(IconOf(type), WeaponTints[(int)type - 1], 0.7f + 0.3f * level.size / biggest));
+                for (int l = 0; l < kind.levels.Count; l++)
+                    byLevel.spriteByLevel.Add(new MergeHandler.WeaponSprite(IconOf(type, l), WeaponTints[(int)type - 1], 0.7f + 0.3f * kind.levels[l].size / biggest));
             }
             handler.weaponReferences.Add(byLevel);
         }
@@ -225,7 +225,7 @@ public static class MergeShopBuilder
 
     static void BuildNewWeaponPanel(MergeHandler handler, GameObject screen)
     {
-        var canvas = UIBuild.Canvas("NewWeaponPanel", NewWeaponCanvasOrder);
+        var canvas = UIBuild.Canvas("NewWeaponPanel", UILayers.NewWeaponCard);
         canvas.Transform.SetParent(screen.Transform, keepWorld: false);
         var dim = UIBuild.Stretch(canvas, "Dim").gameObject.AddComponent<UIImage>();
         dim.Shape = ImageShape.Rect;
@@ -259,7 +259,7 @@ public static class MergeShopBuilder
             var icon = Deco(UIBuild.Image(panel.gameObject, row == 0 ? "DamageIcon" : "FireRateIcon", new Vector2(0.5f, 0), new Vector2(-130, y), new Vector2(44, 44), Color.White, ImageShape.Icon));
             icon.Icon = icons[row];
             handler.newWeaponUpgradeValuesText.Add(UIBuild.Text(panel.gameObject, row == 0 ? "Damage" : "FireRate", new Vector2(0.5f, 0), new Vector2(-20, y), new Vector2(150, 46), "", 34, Color.White));
-            handler.newWeaponUpgradeValuesText.Add(UIBuild.Text(panel.gameObject, row == 0 ? "DamageIncrement" : "FireRateIncrement", new Vector2(0.5f, 0), new Vector2(110, y), new Vector2(110, 46), "", 30, Color.Hex(0x7CFF7A)));
+            handler.newWeaponUpgradeValuesText.Add(UIBuild.Text(panel.gameObject, row == 0 ? "DamageIncrement" : "FireRateIncrement", new Vector2(0.5f, 0), new Vector2(110, y), new Vector2(110, 46), "", 30, MergeHandler.GainColor));
         }
 
         var ok = UIBuild.Button(panel.gameObject, "CloseNewWeapon", new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(180, 70), ButtonGreen);

@@ -93,10 +93,7 @@ public static class ProgressionBuilder
         module.buyModuleParent = built;
         var smoke = new GameObject("Smoke", root.Transform);
         smoke.Transform.LocalPosition = new Vector3(0, 0.5f, 1.8f);
-        var emitter = smoke.AddComponent<ParticleEmitter>();
-        emitter.StartColor = Color.Hex(0xDDDDDD, 0.8f);
-        emitter.PlayOnEnable = false;
-        module.smokeParticles = emitter;
+        module.smokeParticles = ParticleEmitter.AddTo(smoke, new(Color.Hex(0xDDDDDD, 0.8f), Color.White.WithAlpha(0), 20, 3f, 0.8f, 0.2f, 4f) { PlayOnEnable = false });
 
         var trigger = BuildPad(s, root, module, PadGold, d.dwell);
         BuildLabel(s, root, trigger, d.name.ToUpperInvariant(), new Vector3(0, 2.2f, 1.4f), module, d.prices.Count, d.fillSlider);
@@ -108,6 +105,7 @@ public static class ProgressionBuilder
         var b = new GameObject(name + "Building", parent.Transform);
         b.Transform.Position = at;
         b.AddComponent<NavObstacle>().AsBox(3f, 2.4f);
+        b.AddComponent<SeeThroughOverPlayer>();
         switch (look)
         {
             case "watchtower":
@@ -165,8 +163,10 @@ public static class ProgressionBuilder
         module.paymentData = new(new(), VariablesHandler.ModuleStat.None);
 
         // A little stall behind the pad so the entrance reads from afar.
-        Part(root, "Stall", Mesh.Cube, color.Scale(0.8f), new Vector3(0, 0.9f, 1.6f), new Vector3(2.2f, 1.8f, 1.2f));
-        Part(root, "Roof", Mesh.Cube, Color.Hex(0xF2F2F2), new Vector3(0, 2.05f, 1.6f), new Vector3(2.6f, 0.5f, 1.6f));
+        var stall = new GameObject("StallBuilding", root.Transform);
+        Part(stall, "Stall", Mesh.Cube, color.Scale(0.8f), new Vector3(0, 0.9f, 1.6f), new Vector3(2.2f, 1.8f, 1.2f));
+        Part(stall, "Roof", Mesh.Cube, Color.Hex(0xF2F2F2), new Vector3(0, 2.05f, 1.6f), new Vector3(2.6f, 0.5f, 1.6f));
+        stall.AddComponent<SeeThroughOverPlayer>();
         var trigger = BuildPad(s, root, module, color, dwell);
         BuildLabel(s, root, trigger, label, new Vector3(0, 2.8f, 1.6f), module, 0, false);
         return module;
@@ -219,6 +219,7 @@ public static class ProgressionBuilder
         anchor.Target = root.Transform;
         anchor.Offset = offset;
         anchor.KeepClearOf.AddRange(TopHud(s));
+        anchor.LaidOut = true;
         var back = UIBuild.Image(label3d.gameObject, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, height), Color.Hex(0x000000, 0.5f));
         back.RaycastTarget = false;
         UIBuild.Text(back.gameObject, "Text", new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(150, 40), text, 22, Color.White);

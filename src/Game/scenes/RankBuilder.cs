@@ -9,8 +9,6 @@ namespace ZoneKeeper.Game.Scenes;
 /// <summary>The rank ladder, the opponent search it leads to, and the in-game opponent panel.</summary>
 public static class RankBuilder
 {
-    // The opponent panel sits under the HUD, so the level-up and game-over screens cover it.
-    public const int LadderCanvasOrder = 70, SearchCanvasOrder = 71, OpponentCanvasOrder = 9;
     static readonly Vector2 Mid = new(0.5f, 0.5f);
     static readonly Vector2 RowSize = new(400, 44);
 
@@ -55,21 +53,27 @@ public static class RankBuilder
 
     static RankUIManager BuildLadder(GameObject search)
     {
-        var canvas = UIBuild.Canvas("RankLadder", LadderCanvasOrder);
+        var canvas = UIBuild.Canvas("RankLadder", UILayers.RankLadder);
         var rank = canvas.AddComponent<RankUIManager>();
         rank.opponentSearch = search;
         Backdrop(canvas);
         var panel = UIBuild.Image(canvas, "RankPanel", Mid, new Vector2(0, -20), new Vector2(460, 660), PanelColor);
         UIBuild.Text(panel.gameObject, "Title", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(400, 48), "RANKING", 38, Color.White);
-        rank.updateRankText = UIBuild.Text(panel.gameObject, "RankChange", new Vector2(0.5f, 0), new Vector2(0, 78), new Vector2(300, 36), "+0", 28, Color.Hex(0x7CE07C));
+        rank.updateRankText = UIBuild.Text(panel.gameObject, "RankChange", new Vector2(0.5f, 0), new Vector2(0, 72), new Vector2(300, 36), "+0", 28, Color.Hex(0x7CE07C));
 
-        var rows = UIBuild.Rect(panel.gameObject, "Rows", Mid, new Vector2(0, 30), new Vector2(420, 540));
+        // Rows scroll in and out at the list's edges, never over the title and the change above it; the
+        // list reaches a little lower than the rows' band so the lowest settled row shows whole.
+        var list = UIBuild.Rect(panel.gameObject, "RowsList", Mid, new Vector2(0, 34), new Vector2(420, 548));
+        list.ClipsChildren = true;
+        var rows = UIBuild.Rect(list.gameObject, "Rows", Mid, new Vector2(0, -4), new Vector2(420, 540));
         rank.rowsParent = rows.transform;
         rank.fakeInfoPanelObject = () => Row(null, "RankRow", Color.Hex(0x34476A), false).gameObject;
         rank.giftPanelObject = () => GiftRow("GiftRow", RankUIManager.GiftTag, Color.Hex(0x4CB944), "GIFT", GameIcons.Star);
         rank.giftTakenPanelObject = () => GiftRow("GiftTakenRow", RankUIManager.GiftTakenTag, Color.Hex(0x555F73), "TAKEN", GameIcons.Check);
 
-        var player = Row(rows.gameObject, "PlayerRow", Color.Hex(0xFFC83D), true);
+        // The player's row over the list, unclipped: it grows past the list's sides while the rows scroll under it.
+        var over = UIBuild.Rect(panel.gameObject, "PlayerRowLayer", Mid, new Vector2(0, 30), new Vector2(420, 540));
+        var player = Row(over.gameObject, "PlayerRow", Color.Hex(0xFFC83D), true);
         rank.playerInfoPanel = player;
         var giftIcon = UIBuild.Image(player.gameObject, "GiftIcon", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(36, 36), Color.White, ImageShape.Icon);
         giftIcon.Icon = GameIcons.Star;
@@ -157,7 +161,7 @@ public static class RankBuilder
 
     static GameObject BuildSearch(SetOpponentInfo inGame)
     {
-        var canvas = UIBuild.Canvas("OpponentSearch", SearchCanvasOrder);
+        var canvas = UIBuild.Canvas("OpponentSearch", UILayers.OpponentSearch);
         var search = canvas.AddComponent<RandomOpponent>();
         Backdrop(canvas);
         var vs = UIBuild.Image(canvas, "VSPanel", Mid, Vector2.Zero, new Vector2(460, 520), PanelColor);
@@ -176,7 +180,7 @@ public static class RankBuilder
 
     static SetOpponentInfo BuildInGamePanel()
     {
-        var canvas = UIBuild.Canvas("OpponentInfo", OpponentCanvasOrder);
+        var canvas = UIBuild.Canvas("OpponentInfo", UILayers.OpponentBadge);
         var info = canvas.AddComponent<SetOpponentInfo>();
         // Top centre, between the purse and the settings button.
         var panel = UIBuild.Image(canvas, "OpponentInfoPanel", new Vector2(0.5f, 0), new Vector2(50, 42), new Vector2(190, 60), Color.Hex(0x000000, 0.45f));

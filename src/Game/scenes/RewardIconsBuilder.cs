@@ -10,12 +10,12 @@ namespace ZoneKeeper.Game.Scenes;
 /// </summary>
 public static class RewardIconsBuilder
 {
-    public const int CanvasOrder = 30, CoinsPerReward = 6;
+    public const int CoinsPerReward = 6;
 
     public static void Build(MainScene s)
     {
         // Above the shops, so the coins are seen leaving the screen a reward was taken in.
-        var canvas = UIBuild.Canvas("RewardIcons", CanvasOrder);
+        var canvas = UIBuild.Canvas("RewardIcons", UILayers.RewardIcons);
         var gm = s.gameManager;
         gm.rewardIconParent = canvas.Transform;
         for (int currency = 0; currency < 2; currency++)

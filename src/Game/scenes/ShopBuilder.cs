@@ -15,7 +15,6 @@ namespace ZoneKeeper.Game.Scenes;
 /// </summary>
 public static class ShopBuilder
 {
-    public const int ShopCanvasOrder = 25;
     /// <summary>The preview stand: far under the ground, out of every other camera's reach.</summary>
     public static readonly Vector3 StagePosition = new(0, -400, 0);
     static readonly Color Backdrop = Color.Hex(0x141B2D), Gold = Color.Hex(0xFFD54A), Owned = Color.Hex(0x7CFF7A);
@@ -33,7 +32,7 @@ public static class ShopBuilder
 
         var both = new GameObject("ShopCanvasAndCamera", root.Transform);
         shop.canvasAndCamera = both;
-        var canvas = UIBuild.Canvas("ShopCanvas", ShopCanvasOrder);
+        var canvas = UIBuild.Canvas("ShopCanvas", UILayers.Shops);
         canvas.Transform.SetParent(both.Transform, keepWorld: false);
 
         BuildCurrencyShop(shop, canvas, design);
@@ -122,6 +121,8 @@ public static class ShopBuilder
     {
         var panel = UIBuild.Stretch(canvas, "SpecialWeaponShop").gameObject;
         shop.specialWeaponShop = panel;
+        // The preview stand shows through; the taps stop here, short of the world it replaces.
+        panel.AddComponent<UIImage>().Color = Color.Clear;
         UIBuild.Text(panel, "Title", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 56), "SPECIAL WEAPON", 40, Gold);
         var bottom = UIBuild.Image(panel, "Choices", new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(524, 250), PanelColor);
         bottom.OutlineColor = Color.Hex(0x8FA8D8);

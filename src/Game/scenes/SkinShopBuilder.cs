@@ -13,7 +13,6 @@ namespace ZoneKeeper.Game.Scenes;
 /// </summary>
 public static class SkinShopBuilder
 {
-    public const int SkinShopCanvasOrder = 20;
     static readonly Vector2 ButtonSize = new(152, 150);
     static readonly Color Tile = Color.Hex(0x2E3D5C), Owned = Color.Hex(0x7CFF7A), Preview = Color.Hex(0xFFD54A);
 
@@ -29,7 +28,9 @@ public static class SkinShopBuilder
 
     static void BuildScreen(MainScene s, PlayerSkinManager manager, SkinsDesign design)
     {
-        var screen = UIBuild.Canvas("PlayerSkinShop", SkinShopCanvasOrder);
+        var screen = UIBuild.Canvas("PlayerSkinShop", UILayers.SkinShop);
+        // Clear, so the character shows above the panel, yet it takes the taps meant for the world.
+        InterfaceBuilder.Backdrop(screen, "Backdrop").Color = Color.Clear;
         var panel = UIBuild.Image(screen, "SkinPanel", new Vector2(0.5f, 1), new Vector2(0, -256), new Vector2(524, 390), PanelColor);
         panel.OutlineColor = Color.Hex(0x8FA8D8);
         UIBuild.Text(panel.gameObject, "Title", new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(300, 44), "SKINS", 32, Color.White);

@@ -18,7 +18,7 @@ static class SpaceMapBuilder
 
     public static GameObject Build(WorldsDesign d)
     {
-        var root = UIBuild.Canvas("SpaceMap", 60);
+        var root = UIBuild.Canvas("SpaceMap", UILayers.SpaceMap);
         var map = root.AddComponent<SpaceMapHandler>();
         var back = root.AddComponent<UIImage>();
         back.Shape = ImageShape.Rect;
@@ -80,7 +80,7 @@ static class SpaceMapBuilder
         map.dialogBoxes.Add(box0);
         map.dialogBoxes.Add(box1);
 
-        var next = UIBuild.Button(root, "NextButton", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(260, 84), ButtonGreen, "NEXT", 38);
+        var next = UIBuild.Button(root, "NextButton", new Vector2(0.5f, 1), new Vector2(0, -BannerStrip - 14 - 42), new Vector2(260, 84), ButtonGreen, "NEXT", 38);
         next.Clicked += map.OnNextPlantClick;
         next.gameObject.SetActive(false);
         map.nextButton = next;

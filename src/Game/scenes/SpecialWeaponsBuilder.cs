@@ -153,17 +153,7 @@ public static class SpecialWeaponsBuilder
         var trail = new GameObject("Trail", go.Transform);
         trail.Transform.LocalPosition = new Vector3(0, 0, -0.2f);
         trail.Transform.LocalRotation = Mathx.Euler(0, 180, 0);
-        var smoke = trail.AddComponent<ParticleEmitter>();
-        smoke.StartColor = Color.Hex(0xEEEEEE, 0.85f);
-        smoke.EndColor = Color.Hex(0x9E9E9E, 0f);
-        smoke.BurstOnPlay = 0;
-        smoke.RatePerSecond = 40;
-        smoke.Looping = true;
-        smoke.Speed = 0.8f;
-        smoke.Spread = 0.2f;
-        smoke.Lifetime = 0.7f;
-        smoke.Size = 0.16f;
-        smoke.Gravity = -0.5f;
+        ParticleEmitter.AddTo(trail, new(Color.Hex(0xEEEEEE, 0.85f), Color.Hex(0x9E9E9E, 0f), 0, 0.8f, 0.7f, 0.16f, -0.5f, 0.2f) { RatePerSecond = 40, Looping = true });
         trail.SetActive(false);
         rocket.trail = trail;
         return go;

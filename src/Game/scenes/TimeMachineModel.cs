@@ -64,26 +64,12 @@ static class TimeMachineModel
         beam.SetActive(false);
         var sparkle = new GameObject("Sparkle", root.Transform);
         sparkle.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
-        var se = sparkle.AddComponent<ParticleEmitter>();
-        se.StartColor = Color.Hex(0xFFF3A0);
-        se.EndColor = glow.WithAlpha(0);
-        se.BurstOnPlay = 30;
-        se.Speed = 3f;
-        se.Lifetime = 0.8f;
-        se.Size = 0.15f;
+        ParticleEmitter.AddTo(sparkle, new(Color.Hex(0xFFF3A0), glow.WithAlpha(0), 30, 3f, 0.8f, 0.15f, 4f));
         sparkle.SetActive(false);
         var blast = new GameObject("LiftOff", root.Transform);
         blast.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
         blast.Transform.LocalRotation = Mathx.Euler(new Vector3(90, 0, 0));
-        var be = blast.AddComponent<ParticleEmitter>();
-        be.StartColor = Color.Hex(0xFFB347);
-        be.EndColor = Color.Hex(0xFF4A1C, 0);
-        be.BurstOnPlay = 60;
-        be.Speed = 6f;
-        be.Lifetime = 0.9f;
-        be.Size = 0.35f;
-        be.Gravity = 2f;
-        be.Spread = 0.5f;
+        ParticleEmitter.AddTo(blast, new(Color.Hex(0xFFB347), Color.Hex(0xFF4A1C, 0), 60, 6f, 0.9f, 0.35f, 2f, 0.5f));
         blast.SetActive(false);
         refs.teleportObjects.AddRange(new[] { beam, sparkle, blast });
 

@@ -12,7 +12,6 @@ namespace ZoneKeeper.Game.Scenes;
 /// </summary>
 public static class TutorialBuilder
 {
-    public const int TutorialCanvasOrder = 15, MergeTutorialCanvasOrder = 23, LoadingCanvasOrder = 95;
     static readonly Color BubbleColor = Color.Hex(0xFFFFFF, 0.96f), LineColor = Color.Hex(0x1E2A3C), ArrowColor = Color.Hex(0xFFD23F);
 
     /// <summary>The story lines and task texts, by index; 4 to 6 speak in the merge shop.</summary>
@@ -34,7 +33,7 @@ public static class TutorialBuilder
         s.tutorialManager = tutorial;
         tutorial.levelSliderParent = s.uiManager.levelSliderParent;
 
-        var canvas = UIBuild.Canvas("TutorialCanvas", TutorialCanvasOrder);
+        var canvas = UIBuild.Canvas("TutorialCanvas", UILayers.Tutorial);
         var blocker = UIBuild.Stretch(canvas, "StopControlsPanel").gameObject.AddComponent<UIImage>();
         blocker.Shape = ImageShape.Rect;
         blocker.Color = Color.Clear;
@@ -48,7 +47,7 @@ public static class TutorialBuilder
         tutorial.speechBubbleParent = bubble.gameObject;
         tutorial.scientistAvatar = Avatar(canvas, "ScientistAvatar", new Vector2(0, 1), new Vector2(68, -352));
 
-        var mergeCanvas = UIBuild.Canvas("MergeTutorialCanvas", MergeTutorialCanvasOrder);
+        var mergeCanvas = UIBuild.Canvas("MergeTutorialCanvas", UILayers.MergeTutorial);
         // Part of the merge shop's screen: its bubble and hands show only while the shop is open.
         mergeCanvas.Transform.SetParent(s.uiManager.mergeWeaponShop!.Transform, keepWorld: false);
         // Beside the avatar and clear of the equip slot on the picture's shoulder.
@@ -85,7 +84,7 @@ public static class TutorialBuilder
         final.gameObject.SetActive(false);
         tutorial.finalGuide = final.gameObject;
 
-        var loadingCanvas = UIBuild.Canvas("LoadingCanvas", LoadingCanvasOrder);
+        var loadingCanvas = UIBuild.Canvas("LoadingCanvas", UILayers.Loading);
         var loading = UIBuild.Stretch(loadingCanvas, "LoadingScreen").gameObject.AddComponent<UIImage>();
         loading.Shape = ImageShape.Rect;
         loading.Color = Color.Hex(0x0B1020);

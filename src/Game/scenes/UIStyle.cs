@@ -10,6 +10,8 @@ public static class UIStyle
     public static readonly Color ButtonBlue = Color.Hex(0x3A8DDE);
     public static readonly Color ButtonGreen = Color.Hex(0x4CB944);
     public static readonly Color ButtonRed = Color.Hex(0xE0483E);
+    /// <summary>The ad banner's strip along the bottom of the window, in canvas units: buttons stay above it.</summary>
+    public const float BannerStrip = 50;
 
     public static void AddIcon(GameObject parent, string icon)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Interface;
 using static ZoneKeeper.Game.Scenes.UIStyle;
 
@@ -9,7 +8,7 @@ namespace ZoneKeeper.Game.Scenes;
 /// <summary>The level slider, the wave button, the shop buttons and the level-up cards.</summary>
 public static class WaveHudBuilder
 {
-    public static void Build(MainScene s, UIManager ui, GameObject canvas, GameObject inGame)
+    public static void Build(MainScene s, UIManager ui, GameObject inGame)
     {
         // Level progress, top centre: current level, the kill bar, next level, the wave label below.
         var sliderParent = UIBuild.Rect(inGame, "LevelSliderParent", new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(360, 60));
@@ -45,8 +44,9 @@ public static class WaveHudBuilder
             b.Interactable = false;
         }
 
-        // Level-up: a dark backdrop and two cards.
-        var back = UIBuild.Stretch(canvas, "LevelUpBack").gameObject.AddComponent<UIImage>();
+        // Level-up: a dark backdrop and two cards, a modal over the tutorial's hands.
+        var cardCanvas = UIBuild.Canvas("LevelCardCanvas", UILayers.LevelCard);
+        var back = UIBuild.Stretch(cardCanvas, "LevelUpBack").gameObject.AddComponent<UIImage>();
         back.Shape = ImageShape.Rect;
         back.Color = Color.Hex(0x0B1020, 0.75f);
         back.RaycastTarget = false;

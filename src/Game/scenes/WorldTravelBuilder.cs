@@ -91,14 +91,7 @@ public static class WorldTravelBuilder
     {
         var go = new GameObject("PlayerDisappear");
         go.AddComponent<AutoDestroy>().destroyDelay = 1.5f;
-        var e = new GameObject("Sparks", go.Transform).AddComponent<ParticleEmitter>();
-        e.StartColor = Color.Hex(0xC9A7FF);
-        e.EndColor = Color.Hex(0x4FD1FF, 0f);
-        e.BurstOnPlay = 40;
-        e.Speed = 3.5f;
-        e.Lifetime = 1f;
-        e.Size = 0.2f;
-        e.Gravity = -2f;
+        ParticleEmitter.AddTo(new GameObject("Sparks", go.Transform), new(Color.Hex(0xC9A7FF), Color.Hex(0x4FD1FF, 0f), 40, 3.5f, 1f, 0.2f, -2f));
         return go;
     }
 

@@ -89,23 +89,14 @@ public static class ZoneBuilder
         health.sliderImages.Add(back);
         health.sliderShadowImage = shadow;
 
-        var blast = new GameObject("BlastParticle", root.Transform).AddComponent<ParticleEmitter>();
-        blast.transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        blast.PlayOnEnable = false;
-        blast.BurstOnPlay = 60;
-        blast.Speed = 9; blast.Size = 0.45f; blast.Lifetime = 1.1f;
-        blast.StartColor = Color.Hex(0xFFB23F); blast.EndColor = Color.Hex(0x5A2A12, 0);
-        health.blastParticle = blast;
+        var blast = new GameObject("BlastParticle", root.Transform);
+        blast.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        health.blastParticle = ParticleEmitter.AddTo(blast, new(Color.Hex(0xFFB23F), Color.Hex(0x5A2A12, 0), 60, 9, 1.1f, 0.45f, 4f) { PlayOnEnable = false });
 
         // Faint sparks at the zone's heart while it stands.
-        var sparks = new GameObject("ElectricParticle", root.Transform).AddComponent<ParticleEmitter>();
-        sparks.transform.LocalPosition = new Vector3(0, 0.1f, 0);
-        sparks.Looping = true;
-        sparks.RatePerSecond = 3;
-        sparks.BurstOnPlay = 0;
-        sparks.Speed = 1.5f; sparks.Size = 0.1f; sparks.Lifetime = 0.5f; sparks.Gravity = 0;
-        sparks.StartColor = Color.Hex(0x9BE8FF); sparks.EndColor = Color.Hex(0x9BE8FF, 0);
-        health.electricParticle = sparks;
+        var sparks = new GameObject("ElectricParticle", root.Transform);
+        sparks.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+        health.electricParticle = ParticleEmitter.AddTo(sparks, new(Color.Hex(0x9BE8FF), Color.Hex(0x9BE8FF, 0), 0, 1.5f, 0.5f, 0.1f, 0) { RatePerSecond = 3, Looping = true });
     }
 
     static ZoneMeshGenerator BuildZoneOutline(Transform zoneRoot, ZonesFile data)

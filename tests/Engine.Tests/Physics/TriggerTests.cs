@@ -96,7 +96,7 @@ public sealed class TriggerTests
         shot.Entered = _ => bullet.gameObject.SetActive(false);
         Steps(3);
 
-        Assert.Single(shot.Calls, c => c.StartsWith("enter"));
+        Assert.Single(shot.Calls, c => c.StartsWith("enter", StringComparison.Ordinal));
         var first = shot.Calls[0].Substring("enter ".Length);
         var (hit, missed) = first == "A" ? (a, b) : (b, a);
         Assert.Equal(new[] { "enter Bullet", "exit Bullet" }, hit.Probe().Calls);

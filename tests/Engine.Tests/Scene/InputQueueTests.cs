@@ -1,5 +1,4 @@
 using System.Numerics;
-using ZoneKeeper.Engine;
 
 namespace ZoneKeeper.Engine.Tests.Scene;
 
@@ -60,7 +59,7 @@ public sealed class InputQueueTests
         foreach (char e in events)
             Input.QueuePointerButton(char.ToUpperInvariant(e) == 'P', char.IsUpper(e) ? OnButton : OffButton);
         Runtime.Run(events.Length + 2);
-        Assert.Equal(clicks, b.Log.Count(l => l.StartsWith("click")));
+        Assert.Equal(clicks, b.Log.Count(l => l.StartsWith("click", StringComparison.Ordinal)));
         Assert.Equal(heldAfter, Input.PointerHeld);
         // Down before click, alternating.
         var kinds = b.Log.Select(l => l.Split('@')[0]).ToList();

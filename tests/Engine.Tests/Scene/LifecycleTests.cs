@@ -1,5 +1,4 @@
 using System.Numerics;
-using ZoneKeeper.Engine;
 
 namespace ZoneKeeper.Engine.Tests.Scene;
 
@@ -123,7 +122,7 @@ public sealed class LifecycleTests
         Runtime.Reset();
         GameObject? kept = null, local = null;
         Runtime.RegisterScene(0, "A", () => { kept = new GameObject("Kept"); Runtime.KeepAcrossLoads(kept); local = new GameObject("Local"); });
-        Runtime.RegisterScene(1, "B", () => new GameObject("Other"));
+        Runtime.RegisterScene(1, "B", () => { _ = new GameObject("Other"); });
         Runtime.LoadScene(0);
         Runtime.LoadScene(1);
         Assert.False(kept!.IsDestroyed);

@@ -61,6 +61,34 @@ public sealed class StorageTests : IDisposable
     string Settings => Path.Combine(dir, KeyValueStore.FileName);
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_batch_of_sets_is_one_write_that_a_kill_leaves_whole_or_not_at_all(bool killed)
+    {
+        KeyValueStore.SetInt("WorldCounter", 0);
+        var writes = new List<string>();
+        AtomicFile.Interrupt = p => { writes.Add(Path.GetFileName(p)); return killed; };
+        try
+        {
+            KeyValueStore.Batch(() =>
+            {
+                KeyValueStore.SetInt("WorldNumber", 1);
+                KeyValueStore.SetInt("WorldCounter", 1);
+                KeyValueStore.Batch(() => KeyValueStore.SetInt("levelIndex", 0));
+            });
+            Assert.Equal(new[] { KeyValueStore.FileName }, writes);
+            // Outside a batch every set is written at once, as before.
+            KeyValueStore.SetInt("volume", 1);
+            Assert.Equal(2, writes.Count);
+        }
+        finally { AtomicFile.Interrupt = null; }
+
+        KeyValueStore.Reload();
+        Assert.Equal(killed ? new[] { 0, 0, 0 } : new[] { 1, 1, 1 },
+            new[] { KeyValueStore.GetInt("WorldNumber"), KeyValueStore.GetInt("WorldCounter"), KeyValueStore.HasKey("levelIndex") ? 1 : 0 });
+    }
+
+    [Theory]
     [InlineData("settings folder", 0)]   // a folder where the file should be
     [InlineData("no new files", 1)]      // stands in for a data folder that takes no new file
     [InlineData("no data folder", 0)]    // a file where the data folder should be

@@ -1,5 +1,4 @@
 using System.Collections;
-using ZoneKeeper.Engine;
 
 namespace ZoneKeeper.Engine.Tests.Timing;
 
@@ -71,11 +70,11 @@ public sealed class TimingTests
         Assert.Contains("real-only", h.Log);
         Assert.Contains("after", h.Log);
         Assert.DoesNotContain("scaled-only", h.Log);
-        Assert.DoesNotContain(h.Log, l => l.StartsWith("once"));
+        Assert.DoesNotContain(h.Log, l => l.StartsWith("once", StringComparison.Ordinal));
         Clock.TimeScale = 1;
         Runtime.Run(60, 1f / 60f);
         Assert.Contains("scaled-only", h.Log);
-        Assert.Contains(h.Log, l => l.StartsWith("once"));
+        Assert.Contains(h.Log, l => l.StartsWith("once", StringComparison.Ordinal));
 
         static IEnumerator Waits(Host h)
         {
@@ -117,7 +116,7 @@ public sealed class TimingTests
         h.StartRoutine(h.Seq());
         h.gameObject.SetActive(false);
         Runtime.Run(60, 0.02f);
-        Assert.Contains(h.Log, l => l.StartsWith("once"));
+        Assert.Contains(h.Log, l => l.StartsWith("once", StringComparison.Ordinal));
         Assert.DoesNotContain("scaled", h.Log);
     }
 
@@ -147,6 +146,25 @@ public sealed class TimingTests
         Clock.TimeScale = 0;
         Runtime.Run(50, 0.02f);
         Assert.Equal(0, steps);
+    }
+
+    // Fixed steps owed beyond the per-frame cap are dropped and counted; a stall cut to the longest frame owes none.
+    [Theory]
+    [InlineData(1f, 0.02f, 50, 50, 0)]
+    [InlineData(1f, 10f, 1, 3, 0)]
+    [InlineData(4f, 0.06f, 1, 5, 7)]
+    [InlineData(3f, 0.06f, 2, 10, 8)]
+    [InlineData(0f, 0.06f, 10, 0, 0)]
+    public void Fixed_steps_beyond_the_cap_are_counted_as_dropped(float timeScale, float frame, int frames, int run, long dropped)
+    {
+        Runtime.Reset();
+        int steps = 0;
+        Runtime.AddSystem(new StepCounter(() => steps++));
+        Clock.TimeScale = timeScale;
+        Runtime.Run(frames, frame);
+        Assert.Equal((run, dropped), (steps, Clock.DroppedSteps));
+        Runtime.Reset();
+        Assert.Equal(0, Clock.DroppedSteps);
     }
 
     sealed class StepCounter(Action onStep) : ISceneSystem

@@ -39,7 +39,7 @@ public sealed class OlderTowerTests
         Assert.True(bt.BombOut);
         Enemy(new Vector3(22, 0, 24), name: "Second");
         h.Step(2);
-        Assert.Single(Runtime.ActiveScene!.FindAll<MeshRenderer>(), r => r.gameObject.Name.StartsWith("OldBomb"));
+        Assert.Single(Runtime.ActiveScene!.FindAll<MeshRenderer>(), r => r.gameObject.Name.StartsWith("OldBomb", StringComparison.Ordinal));
 
         h.Seconds(0.6f);
         Assert.False(bt.BombOut);

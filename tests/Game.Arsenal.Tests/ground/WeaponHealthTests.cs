@@ -44,7 +44,7 @@ public sealed class WeaponHealthTests
         Assert.False(Shown(tower, "Working"));
         Assert.True(Shown(tower, "Rubble"));
         Assert.True(health.fireParticle!.IsPlaying);
-        Assert.Contains(Log.Recent, l => l.EndsWith(tower.Name + " Destroyed..."));
+        Assert.Contains(Log.Recent, l => l.EndsWith(tower.Name + " Destroyed...", StringComparison.Ordinal));
 
         float left = health.currentBaseHealth;
         target.DamageObject(multiplier);

@@ -96,7 +96,7 @@ public sealed class MergeShopBuyTests
         Assert.Equal(Handler.newWeaponImages[(int)e2.weaponType - 1].weaponImages[(int)e2.weaponLevel], Assert.Single(shown));
         Assert.Equal(1, KeyValueStore.GetInt("weaponLevelCom"));
         Assert.Equal(Price(1).ToString(System.Globalization.CultureInfo.InvariantCulture), Handler.weaponBuyPriceText!.Text);
-        Assert.Equal(new[] { "WeaponLvl_2" }, GameAnalytics.Sent.Select(s => s.name).Where(n => n.StartsWith("WeaponLvl_")));
+        Assert.Equal(new[] { "WeaponLvl_2" }, GameAnalytics.Sent.Select(s => s.name).Where(n => n.StartsWith("WeaponLvl_", StringComparison.Ordinal)));
         Assert.True(Weapons.IsIntroduced(e2.weaponType, e2.weaponLevel));
         Assert.Equal(unlocked + 1, SaveSystem.LoadWMData()!.weaponLevelUnlockNumber);
         Assert.Equal(1, Played(GameSounds.Unlock));
@@ -115,7 +115,7 @@ public sealed class MergeShopBuyTests
 
         Assert.Equal(Grid((1, 2), (2, 2)), SavedLevels());
         Assert.False(Handler.newWeaponPanel.ActiveSelf);
-        Assert.Single(GameAnalytics.Sent, s => s.name.StartsWith("WeaponLvl_"));
+        Assert.Single(GameAnalytics.Sent, s => s.name.StartsWith("WeaponLvl_", StringComparison.Ordinal));
         Assert.Equal(1, Played(GameSounds.Unlock));
         Assert.Equal(unlocked + 1, Weapons.weaponLevelUnlockNumber);
 

@@ -72,7 +72,8 @@ public sealed class MergeShopScreenTests
         Assert.All(icons, i => Assert.Contains(i, GameIcons.All));
         // The new-weapon panel draws each kind the way the grid does.
         foreach (var group in Handler.newWeaponImages)
-            Assert.All(group.weaponImages, pic => Assert.Equal(Scenes.MergeShopBuilder.IconOf(group.weaponType), pic.GetComponent<UIImage>()!.Icon));
+            for (int l = 0; l < group.weaponImages.Count; l++)
+                Assert.Equal(Scenes.MergeShopBuilder.IconOf(group.weaponType, l), group.weaponImages[l].GetComponent<UIImage>()!.Icon);
     }
 
     static T Find<T>(string name) where T : Component =>

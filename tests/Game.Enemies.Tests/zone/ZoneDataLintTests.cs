@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using ZoneKeeper.Game.Enemies;
 
@@ -68,7 +69,7 @@ public sealed class ZoneDataLintTests
             string part = parts[i];
             int bracket = part.IndexOf('[');
             string name = bracket < 0 ? part : part[..bracket];
-            int? index = bracket < 0 ? null : int.Parse(part[(bracket + 1)..^1]);
+            int? index = bracket < 0 ? null : int.Parse(part[(bracket + 1)..^1], CultureInfo.InvariantCulture);
             bool last = i == parts.Length - 1;
             if (index == null)
             {

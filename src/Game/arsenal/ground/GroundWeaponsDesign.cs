@@ -7,7 +7,7 @@ namespace ZoneKeeper.Game.Arsenal;
 /// The ground weapons from data/groundweapons.json: for each weapon type the tower it is, its price,
 /// and the values and look of each of its five levels; and the weapons each world's pads offer.
 /// </summary>
-public sealed class GroundWeaponsDesign
+public sealed class GroundWeaponsDesign : IDesignerFile
 {
     public const string FileName = "data/groundweapons.json";
     public const int Levels = 5;
@@ -54,16 +54,9 @@ public sealed class GroundWeaponsDesign
     public List<Kind> kinds { get; set; } = new();
     public List<WeaponOrder> weaponOrdersByWorld { get; set; } = new();
 
-    static GroundWeaponsDesign? loaded;
+    public static GroundWeaponsDesign Load() => DesignerData.Load<GroundWeaponsDesign>(FileName);
 
-    public static GroundWeaponsDesign Load() => loaded ??= Parse(DesignerData.ReadEmbedded(FileName), FileName);
-
-    public static GroundWeaponsDesign Parse(string json, string file)
-    {
-        var d = DesignerData.Deserialize<GroundWeaponsDesign>(json, file);
-        d.Check(file);
-        return d;
-    }
+    public static GroundWeaponsDesign Parse(string json, string file) => DesignerData.Parse<GroundWeaponsDesign>(json, file);
 
     public static bool ShootsBullets(Tower t) => t is Tower.Turret or Tower.Sniper or Tower.Crossbow;
     public static bool ThrowsBombs(Tower t) => t is Tower.Bomber or Tower.FireCannon;
@@ -75,7 +68,7 @@ public sealed class GroundWeaponsDesign
         return i >= 0 && i < kinds.Count ? kinds[i] : null;
     }
 
-    void Check(string file)
+    public void Check(string file)
     {
         void Fail(string field, string problem) => throw new DesignerDataException(file, field, problem);
 

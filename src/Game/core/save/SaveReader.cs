@@ -41,6 +41,8 @@ internal sealed class SaveReader
         {
             throw new SaveFormatException($"not a readable MS-NRBF stream: {e.Message}", e);
         }
+        // The decoder passes over records the format has no place for; the platform's reader does not.
+        NrbfLayout.CheckTopLevel(bytes);
 
         if (root is not ClassRecord rootClass || !IsClass(rootClass, StoredNames.DataHolder))
             return null;

@@ -140,25 +140,21 @@ internal sealed class SaveWriter
 
         switch (p.Kind)
         {
-            case ListKind.GridWeaponData:
-                foreach (ref readonly var e in CollectionsMarshal.AsSpan((List<MergeHandler.GridWeaponData>)p.List)) Write(in e);
-                break;
-            case ListKind.WeaponIntroduceVariables:
-                foreach (ref readonly var e in CollectionsMarshal.AsSpan((List<WeaponManager.WeaponIntroduceVariables>)p.List)) Write(in e);
-                break;
-            case ListKind.UpgradeDataToSave:
-                foreach (ref readonly var e in CollectionsMarshal.AsSpan((List<VariablesHandler.UpgradeDataToSave>)p.List)) Write(in e);
-                break;
-            case ListKind.MultipleCurrencyHolder:
-                foreach (ref readonly var e in CollectionsMarshal.AsSpan((List<VariablesHandler.MultipleCurrencyHolder>)p.List)) Write(in e);
-                break;
-            case ListKind.MysteryBoxData:
-                foreach (ref readonly var e in CollectionsMarshal.AsSpan((List<VariablesHandler.MysteryBoxData>)p.List)) Write(in e);
-                break;
-            case ListKind.PurchaseDataForSkin:
-                foreach (ref readonly var e in CollectionsMarshal.AsSpan((List<VariablesHandler.PurchaseDataForSkin>)p.List)) Write(in e);
-                break;
+            case ListKind.GridWeaponData: Records(p.List, static (SaveWriter w, in MergeHandler.GridWeaponData e) => w.Write(in e)); break;
+            case ListKind.WeaponIntroduceVariables: Records(p.List, static (SaveWriter w, in WeaponManager.WeaponIntroduceVariables e) => w.Write(in e)); break;
+            case ListKind.UpgradeDataToSave: Records(p.List, static (SaveWriter w, in VariablesHandler.UpgradeDataToSave e) => w.Write(in e)); break;
+            case ListKind.MultipleCurrencyHolder: Records(p.List, static (SaveWriter w, in VariablesHandler.MultipleCurrencyHolder e) => w.Write(in e)); break;
+            case ListKind.MysteryBoxData: Records(p.List, static (SaveWriter w, in VariablesHandler.MysteryBoxData e) => w.Write(in e)); break;
+            case ListKind.PurchaseDataForSkin: Records(p.List, static (SaveWriter w, in VariablesHandler.PurchaseDataForSkin e) => w.Write(in e)); break;
         }
+    }
+
+    delegate void RecordWriter<T>(SaveWriter writer, in T record);
+
+    /// <summary>Writes each record of a list in place; the static lambdas keep a save free of allocations.</summary>
+    void Records<T>(IList list, RecordWriter<T> write)
+    {
+        foreach (ref readonly var e in CollectionsMarshal.AsSpan((List<T>)list)) write(this, in e);
     }
 
     void Nested(ClassShape shape)

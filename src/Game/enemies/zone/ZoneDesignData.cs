@@ -1,11 +1,14 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace ZoneKeeper.Game.Enemies;
 
 /// <summary>The safe zone's designer data (data/zones.json): radii per zone level, the ring, the health, the outline, the props.</summary>
-public sealed class ZonesFile
+public sealed class ZonesFile : IDesignerFile
 {
+    static JsonSerializerOptions IDesignerFile.Options => DesignerData.StrictWithFields;
+
+    public void Check(string file) => ZoneDesignData.Check(this, file);
+
     public ZoneSliderData radiusSlider = new();
     /// <summary>Slider value per zone level; index = zone level.</summary>
     public List<float> radiusByZoneLevel = new();
@@ -77,18 +80,11 @@ public static class ZoneDesignData
     /// <summary>Radius of a changing prop's trigger: the zone's edge changes it this far before its centre.</summary>
     public const float ChangerReach = 0.8f;
 
-    static ZonesFile? zones;
+    public static ZonesFile Zones => DesignerData.Load<ZonesFile>(FileName);
 
-    public static ZonesFile Zones => zones ??= Parse(DesignerData.ReadEmbedded(FileName), FileName);
+    public static ZonesFile Parse(string json, string file) => DesignerData.Parse<ZonesFile>(json, file);
 
-    public static ZonesFile Parse(string json, string file)
-    {
-        var d = DesignerData.Deserialize<ZonesFile>(json, file, DesignerData.StrictWithFields);
-        Check(d, file);
-        return d;
-    }
-
-    static void Check(ZonesFile d, string file)
+    internal static void Check(ZonesFile d, string file)
     {
         var s = d.radiusSlider ?? Fail<ZoneSliderData>(file, "radiusSlider", "is missing");
         Finite(file, "radiusSlider.min", s.min);
