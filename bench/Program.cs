@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Host;
 
 namespace ZoneKeeper.Bench;
@@ -9,11 +7,13 @@ namespace ZoneKeeper.Bench;
 /// <summary>Speed measurements kept out of the test suite; each prints one line of numbers.</summary>
 public static class Program
 {
-    const string Usage = "usage: bench <frame|saves|physics|waves>\n" +
+    const string Usage = "usage: bench <frame|saves|physics|waves|window>\n" +
                          "  frame    median and p99 time of one main-scene frame (headless), fixed steps dropped by the clock\n" +
                          "  saves    save and load timings, a frame of 50 coins landing, in-memory encode and decode\n" +
                          "  physics  physics step timings\n" +
-                         "  waves    wave simulation timings";
+                         "  waves    wave simulation timings\n" +
+                         "  window   the real renderer's frame, part by part, in a window (under xvfb-run without a display);\n" +
+                         "           window minute: a minute of play, its garbage collections counted";
 
     public static int Main(string[] args)
     {
@@ -23,6 +23,7 @@ public static class Program
             case "saves": SavesBench.Run(); return 0;
             case "physics": PhysicsBench.Run(); return 0;
             case "waves": WavesBench.Run(); return 0;
+            case "window": return WindowBench.Run(minute: args.Length > 1 && args[1] == "minute");
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;

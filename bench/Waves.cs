@@ -1,12 +1,10 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Engine.Storage;
-using ZoneKeeper.Host;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Scenes;
+using ZoneKeeper.Host;
 
 namespace ZoneKeeper.Bench;
 
@@ -52,6 +50,22 @@ public static class WavesBench
         Log.ToStdErr = false;
         if (!host.BootToMain()) throw new InvalidOperationException("waves: the main scene never loaded");
         host.Step(1);
+        var shooters = SpawnCrowd(enemies, weapons);
+        host.Step(WarmupFrames);
+        int firedBefore = shooters.Sum(t => t.ShotCount);
+
+        var ms = Stats.FrameTimes(MeasuredFrames, HeadlessHost.FrameTime);
+        // A case whose weapons never fired would have measured nothing of them.
+        if (weapons && shooters.Sum(t => t.ShotCount) == firedBefore) throw new InvalidOperationException("waves: the placed weapons never fired");
+        return (Stats.Median(ms), Stats.P99(ms));
+    }
+
+    /// <summary>
+    /// Ten targets (or ground weapons) on a ring round the player and a crowd of unkillable enemies
+    /// outside the zone, in the running main scene. Returns the placed weapons.
+    /// </summary>
+    public static List<GroundShooter> SpawnCrowd(int enemies, bool weapons)
+    {
         var wave = EnemyLevelBasedWaveController.instance ?? throw new InvalidOperationException("waves: no wave controller in the main scene");
 
         // Ten placed targets on a ring inside the zone, and the player at the centre.
@@ -85,12 +99,6 @@ public static class WavesBench
             e.damageMultiplier = 0;
             e.healthBar!.currentHealth = e.healthBar.startHealth = 1e9f;
         }
-        host.Step(WarmupFrames);
-        int firedBefore = shooters.Sum(t => t.ShotCount);
-
-        var ms = Stats.FrameTimes(MeasuredFrames, HeadlessHost.FrameTime);
-        // A case whose weapons never fired would have measured nothing of them.
-        if (weapons && shooters.Sum(t => t.ShotCount) == firedBefore) throw new InvalidOperationException("waves: the placed weapons never fired");
-        return (Stats.Median(ms), Stats.P99(ms));
+        return shooters;
     }
 }

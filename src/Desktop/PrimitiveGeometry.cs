@@ -7,20 +7,38 @@ namespace ZoneKeeper.Desktop;
 /// Triangles of the shared primitive shapes, made here so every shape follows one size convention:
 /// cube 1x1x1 centred; sphere diameter 1 centred; cylinder and capsule diameter 1, height 2, centred;
 /// plane 1x1 in XZ at y = 0 facing +Y; cone base diameter 1 at y = 0, tip at y = 1;
-/// quad 1x1 in XY at z = 0 facing -Z. Counter-clockwise seen from outside.
+/// quad 1x1 in XY at z = 0 facing -Z. Counter-clockwise seen from outside in model space; the
+/// camera's view mirrors X, so in the picture the outsides wind clockwise.
 /// </summary>
 public static class PrimitiveGeometry
 {
     public readonly record struct Geometry(Vector3[] Vertices, Vector3[] Normals, ushort[] Indices);
 
-    const int Segments = 24, Rings = 12;
+    /// <summary>Segments round the axis of a round shape, finest last; a sphere has as many rings from pole to pole.</summary>
+    public static readonly int[] SegmentSteps = { 8, 12, 16, 24 };
 
-    public static Geometry Build(PrimitiveShape shape) => shape switch
+    public const int MaxSegments = 24;
+
+    /// <summary>Shapes whose segment count follows their size on screen.</summary>
+    public static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule;
+
+    /// <summary>
+    /// The step (index into <see cref="SegmentSteps"/>) for a round shape of this radius in pixels: the
+    /// fewest segments whose flat sides stray under half a pixel from the true circle.
+    /// </summary>
+    public static int StepFor(float radiusPx)
+    {
+        for (int i = 0; i < SegmentSteps.Length - 1; i++)
+            if (radiusPx * (1 - MathF.Cos(MathF.PI / SegmentSteps[i])) <= 0.5f) return i;
+        return SegmentSteps.Length - 1;
+    }
+
+    public static Geometry Build(PrimitiveShape shape, int segments = MaxSegments) => shape switch
     {
         PrimitiveShape.Cube => Cube(),
-        PrimitiveShape.Sphere => Sphere(),
-        PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Capsule => Capsule(),
+        PrimitiveShape.Sphere => Sphere(segments),
+        PrimitiveShape.Cylinder => Cylinder(segments),
+        PrimitiveShape.Capsule => Capsule(segments),
         PrimitiveShape.Plane => Plane(),
         PrimitiveShape.Cone => Cone(),
         PrimitiveShape.Quad => Quad(),
@@ -70,23 +88,23 @@ public static class PrimitiveGeometry
     }
 
     /// <summary>Rings of a sphere of radius 0.5, from latitude a0 to a1 (radians, -pi/2 south), shifted by yOffset.</summary>
-    static void SphereBand(Builder b, float a0, float a1, int rings, float yOffset)
+    static void SphereBand(Builder b, float a0, float a1, int rings, int segments, float yOffset)
     {
         int start = b.V.Count;
         for (int r = 0; r <= rings; r++)
         {
             float lat = a0 + (a1 - a0) * r / rings;
             float y = MathF.Sin(lat), rr = MathF.Cos(lat);
-            for (int s = 0; s <= Segments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                float lon = s * MathF.Tau / Segments;
+                float lon = s * MathF.Tau / segments;
                 var n = new Vector3(rr * MathF.Cos(lon), y, rr * MathF.Sin(lon));
                 b.Add(n * 0.5f + new Vector3(0, yOffset, 0), n);
             }
         }
-        int row = Segments + 1;
+        int row = segments + 1;
         for (int r = 0; r < rings; r++)
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 int a = start + r * row + s, c = a + row;
                 // Longitude runs from +X towards +Z, so with latitude rising this order faces outward.
@@ -94,74 +112,74 @@ public static class PrimitiveGeometry
             }
     }
 
-    static Geometry Sphere()
+    static Geometry Sphere(int segments)
     {
         var b = new Builder();
-        SphereBand(b, -MathF.PI / 2, MathF.PI / 2, Rings * 2, 0);
+        SphereBand(b, -MathF.PI / 2, MathF.PI / 2, segments, segments, 0);
         return b.Done();
     }
 
-    static Geometry Capsule()
+    static Geometry Capsule(int segments)
     {
         var b = new Builder();
-        SphereBand(b, -MathF.PI / 2, 0, Rings, -0.5f);
-        Side(b, -0.5f, 0.5f, 0.5f, 0.5f);
-        SphereBand(b, 0, MathF.PI / 2, Rings, 0.5f);
+        SphereBand(b, -MathF.PI / 2, 0, segments / 2, segments, -0.5f);
+        Side(b, -0.5f, 0.5f, 0.5f, 0.5f, segments);
+        SphereBand(b, 0, MathF.PI / 2, segments / 2, segments, 0.5f);
         return b.Done();
     }
 
     /// <summary>A tube from y0 (radius r0) to y1 (radius r1) with outward normals.</summary>
-    static void Side(Builder b, float y0, float y1, float r0, float r1)
+    static void Side(Builder b, float y0, float y1, float r0, float r1, int segments)
     {
         int start = b.V.Count;
         float h = y1 - y0;
         var slopeN = Vector2.Normalize(new Vector2(h, r0 - r1)); // (radial, up) part of the normal
-        for (int s = 0; s <= Segments; s++)
+        for (int s = 0; s <= segments; s++)
         {
-            float lon = s * MathF.Tau / Segments;
+            float lon = s * MathF.Tau / segments;
             float cx = MathF.Cos(lon), cz = MathF.Sin(lon);
             var n = new Vector3(cx * slopeN.X, slopeN.Y, cz * slopeN.X);
             b.Add(new Vector3(cx * r0, y0, cz * r0), n);
             b.Add(new Vector3(cx * r1, y1, cz * r1), n);
         }
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             int a = start + s * 2;
             b.QuadIdx(a, a + 1, a + 3, a + 2);
         }
     }
 
-    static void Cap(Builder b, float y, float r, bool up)
+    static void Cap(Builder b, float y, float r, bool up, int segments)
     {
         var n = up ? Vector3.UnitY : -Vector3.UnitY;
         int centre = b.Add(new Vector3(0, y, 0), n);
         int start = b.V.Count;
-        for (int s = 0; s <= Segments; s++)
+        for (int s = 0; s <= segments; s++)
         {
-            float lon = s * MathF.Tau / Segments;
+            float lon = s * MathF.Tau / segments;
             b.Add(new Vector3(MathF.Cos(lon) * r, y, MathF.Sin(lon) * r), n);
         }
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             if (up) b.Tri(centre, start + s + 1, start + s);
             else b.Tri(centre, start + s, start + s + 1);
         }
     }
 
-    static Geometry Cylinder()
+    static Geometry Cylinder(int segments)
     {
         var b = new Builder();
-        Side(b, -1f, 1f, 0.5f, 0.5f);
-        Cap(b, 1f, 0.5f, up: true);
-        Cap(b, -1f, 0.5f, up: false);
+        Side(b, -1f, 1f, 0.5f, 0.5f, segments);
+        Cap(b, 1f, 0.5f, up: true, segments);
+        Cap(b, -1f, 0.5f, up: false, segments);
         return b.Done();
     }
 
     static Geometry Cone()
     {
         var b = new Builder();
-        Side(b, 0f, 1f, 0.5f, 0f);
-        Cap(b, 0f, 0.5f, up: false);
+        Side(b, 0f, 1f, 0.5f, 0f, MaxSegments);
+        Cap(b, 0f, 0.5f, up: false, MaxSegments);
         return b.Done();
     }
 

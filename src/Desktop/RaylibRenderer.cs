@@ -69,7 +69,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
     readonly Shader shader;
     Raylib_cs.Material material;
     readonly int locLightDir, locAmbient, locViewPos, locUnlit, locTwoSided;
-    readonly Dictionary<PrimitiveShape, GpuMesh> primitives = new();
+    // Each shape at every segment step (one step for shapes that are not round).
+    readonly Dictionary<PrimitiveShape, GpuMesh[]> primitives = new();
     readonly Dictionary<EMesh, GpuMesh> built = new(ReferenceEqualityComparer.Instance);
     readonly List<(float dist, MeshRenderer r)> transparent = new();
     RenderTexture2D target;
@@ -80,6 +81,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
     public const int UnusedMeshFrames = 600;
 
     public int DrawCalls { get; private set; }
+    public long Triangles { get; private set; }
 
     public RaylibRenderer()
     {
@@ -95,10 +97,14 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
         foreach (PrimitiveShape s in Enum.GetValues<PrimitiveShape>())
         {
             if (s == PrimitiveShape.None) continue;
-            var g = PrimitiveGeometry.Build(s);
-            var gpu = new GpuMesh { Version = 0, Radius = PrimitiveGeometry.BoundingRadius(s) };
-            gpu.Chunks.Add(Upload(g.Vertices, g.Normals, g.Indices));
-            primitives[s] = gpu;
+            int[] steps = PrimitiveGeometry.IsRound(s) ? PrimitiveGeometry.SegmentSteps : new[] { PrimitiveGeometry.MaxSegments };
+            primitives[s] = steps.Select(n =>
+            {
+                var g = PrimitiveGeometry.Build(s, n);
+                var gpu = new GpuMesh { Version = 0, Radius = PrimitiveGeometry.BoundingRadius(s) };
+                gpu.Chunks.Add(Upload(g.Vertices, g.Normals, g.Indices));
+                return gpu;
+            }).ToArray();
         }
     }
 
@@ -124,6 +130,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
     {
         frame++;
         DrawCalls = 0;
+        Triangles = 0;
         renderScale = Math.Clamp(renderScale, 0.25f, 1f);
         if (renderScale < 0.999f)
         {
@@ -225,6 +232,10 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
         Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
 
         var frustum = ortho ? Frustum.Everything : new Frustum(view, fov * MathF.PI / 180f, aspect, near, far);
+        this.view = view;
+        this.ortho = ortho;
+        pixelsPerUnit = ortho ? height / (2 * cam!.OrthographicSize) : height / (2 * MathF.Tan(fov * MathF.PI / 360f));
+        viewMirrored = Determinant3(view) < 0;
 
         transparent.Clear();
         foreach (var r in RenderRegistry.Meshes)
@@ -242,9 +253,11 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
         // See-through objects: far to near, blended, not writing depth so they never hide each other.
         transparent.Sort(static (a, b) => b.dist.CompareTo(a.dist));
         Rlgl.DrawRenderBatchActive();
+        // See-through, flat and built surfaces show both faces.
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        foreach (var (_, r) in transparent) DrawRenderer(r, frustum);
+        foreach (var (_, r) in transparent) DrawRenderer(r, frustum, seeThrough: true);
         DrawLines(view, eye);
         DrawParticles(view);
         Rlgl.DrawRenderBatchActive();
@@ -253,16 +266,47 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
         Raylib.EndMode3D();
     }
 
-    void DrawRenderer(MeshRenderer r, in Frustum frustum)
+    Matrix4x4 view;
+    bool ortho, viewMirrored;
+    float pixelsPerUnit; // screen pixels per world unit at depth 1 (perspective) or anywhere (parallel)
+
+    const int CullFront = 0, CullBack = 1;
+
+    bool OutsideIsGlFront(in Matrix4x4 world) => (Determinant3(world) < 0) == viewMirrored;
+
+    static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+
+    /// <summary>Segment step for a round shape whose bounding radius is <paramref name="radius"/> world units at <paramref name="centre"/>.</summary>
+    int StepFor(Vector3 centre, float radius)
+    {
+        float px = radius * pixelsPerUnit;
+        if (!ortho)
+        {
+            float depth = -Vector3.Transform(centre, view).Z - radius;
+            if (depth <= 0.01f) return PrimitiveGeometry.SegmentSteps.Length - 1;
+            px /= depth;
+        }
+        return PrimitiveGeometry.StepFor(px);
+    }
+
+    void DrawRenderer(MeshRenderer r, in Frustum frustum, bool seeThrough = false)
     {
         var mesh = r.Mesh;
         if (mesh == null || mesh.Released) return;
-        var gpu = Resolve(mesh);
-        if (gpu == null || gpu.Chunks.Count == 0) return;
         var world = r.transform.WorldMatrix;
         var s = r.transform.LossyScale;
         float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         if (scale <= 0) return;
+        GpuMesh? gpu;
+        if (mesh.Shape == PrimitiveShape.None) gpu = Resolve(mesh);
+        else
+        {
+            var steps = primitives[mesh.Shape];
+            // Round shapes: the round part's radius is half a unit before scaling.
+            gpu = steps.Length == 1 ? steps[0] : steps[StepFor(world.Translation, 0.5f * scale)];
+        }
+        if (gpu == null || gpu.Chunks.Count == 0) return;
         if (!frustum.SphereVisible(world.Translation, gpu.Radius * scale)) return;
 
         var c = r.Material?.Color ?? EColor.White;
@@ -271,17 +315,25 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
         Raylib.SetShaderValue(shader, locUnlit, r.Material?.Unlit == true ? 1f : 0f, ShaderUniformDataType.Float);
         bool flat = mesh.Shape is PrimitiveShape.None or PrimitiveShape.Plane or PrimitiveShape.Quad;
         Raylib.SetShaderValue(shader, locTwoSided, flat ? 1f : 0f, ShaderUniformDataType.Float);
+        if (flat || seeThrough) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            // Only the outsides of a closed shape can show. Under the camera's mirrored view they
+            // wind clockwise, GL's back faces; a mirrored model turns them once more.
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(OutsideIsGlFront(world) ? CullBack : CullFront);
+        }
         var m = Matrix4x4.Transpose(world);
         foreach (var chunk in gpu.Chunks)
         {
             Raylib.DrawMesh(chunk, material, m);
             DrawCalls++;
+            Triangles += chunk.TriangleCount;
         }
     }
 
     GpuMesh? Resolve(EMesh mesh)
     {
-        if (mesh.Shape != PrimitiveShape.None) return primitives.GetValueOrDefault(mesh.Shape);
         if (!built.TryGetValue(mesh, out var gpu))
         {
             gpu = new GpuMesh();
@@ -452,7 +504,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
 
     public void Dispose()
     {
-        foreach (var g in primitives.Values) Unload(g);
+        foreach (var steps in primitives.Values) foreach (var g in steps) Unload(g);
         foreach (var g in built.Values) Unload(g);
         primitives.Clear(); built.Clear();
         if (hasTarget) Raylib.UnloadRenderTexture(target);

@@ -1,5 +1,3 @@
-using ZoneKeeper.Desktop;
-
 namespace ZoneKeeper.Desktop.Tests;
 
 /// <summary>The developer's options on the command line.</summary>

@@ -4,8 +4,8 @@ using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Core.Save;
 using static ZoneKeeper.Game.Arsenal.MergeHandler;
 using static ZoneKeeper.Game.Tests.Arsenal.ArsenalScene;
-using WT = ZoneKeeper.Game.Arsenal.WeaponData.WeaponType;
 using CL = ZoneKeeper.Game.Arsenal.WeaponData.CommonWeaponLevel;
+using WT = ZoneKeeper.Game.Arsenal.WeaponData.WeaponType;
 
 namespace ZoneKeeper.Game.Tests.Arsenal;
 

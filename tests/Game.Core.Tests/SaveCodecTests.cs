@@ -6,10 +6,8 @@ using System.Text.RegularExpressions;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Core.Save;
-using ZoneKeeper.Game.Variables;
 using static ZoneKeeper.Game.Tests.Core.NrbfBuilder;
 using Grid = ZoneKeeper.Game.Arsenal.MergeHandler.GridWeaponData;
-using Intro = ZoneKeeper.Game.Arsenal.WeaponManager.WeaponIntroduceVariables;
 using VH = ZoneKeeper.Game.Variables.VariablesHandler;
 
 namespace ZoneKeeper.Game.Tests.Core;

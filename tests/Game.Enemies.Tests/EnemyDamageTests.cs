@@ -1,5 +1,4 @@
 using System.Numerics;
-using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
 using static ZoneKeeper.Game.Tests.Enemies.EnemyTestKit;

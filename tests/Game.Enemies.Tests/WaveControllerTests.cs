@@ -1,7 +1,5 @@
-using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
-using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Interface;
 using static ZoneKeeper.Game.Enemies.EnemyController.EnemyLevels;

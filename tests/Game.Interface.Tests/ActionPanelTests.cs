@@ -3,7 +3,6 @@ using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
-using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Progression;
 using static ZoneKeeper.Game.Tests.Enemies.EnemyTestKit;

@@ -1,6 +1,5 @@
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
-using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Progression;

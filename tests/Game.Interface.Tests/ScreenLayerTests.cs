@@ -50,6 +50,23 @@ public sealed class ScreenLayerTests
     }
 
     [Fact]
+    public void The_action_panel_hides_the_pad_labels_under_it()
+    {
+        using var h = new GameHarness().BootToMain(tutorial: false);
+        PlacePlayer(MysteryBoxManager.instance!.mysteryBoxHandlers[0].transform.Position + new Vector3(0, 0, -3f));
+        h.Seconds(0.8f);
+        var buy = UI.commonFollowUIHandler!.uiListByType[5];
+        Assert.True(buy.ActiveInHierarchy);
+        var back = buy.GetComponent<UIImage>()!;
+        var labels = UI.worldLabels!.GetComponentsInChildren<UIGraphic>();
+        Assert.NotEmpty(labels);
+
+        // Opaque and later: no label reads through it.
+        Assert.Equal(1f, back.ShownColor.A, 3);
+        foreach (var g in labels) DrawsOver(back, g);
+    }
+
+    [Fact]
     public void The_new_weapon_card_covers_the_hand_that_points_past_it_to_the_hero()
     {
         using var h = new GameHarness().BootToMain();

@@ -1,9 +1,9 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
+using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Tests.Arsenal.Merge;
-using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Tests.Enemies;
 using ZoneKeeper.Game.Tests.Progression;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Arsenal;
-using ZoneKeeper.Game.Progression;
 using static ZoneKeeper.Game.Tests.Progression.ProgressionTestKit;
 using VH = ZoneKeeper.Game.Variables.VariablesHandler;
 

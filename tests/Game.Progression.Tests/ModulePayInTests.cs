@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
-using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Progression;
 using static ZoneKeeper.Game.Tests.Enemies.EnemyTestKit;
 using static ZoneKeeper.Game.Tests.Progression.ProgressionTestKit;

@@ -1,4 +1,3 @@
-using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Progression;
 using ZoneKeeper.Game.Tests.Enemies;

@@ -1,6 +1,5 @@
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
-using ZoneKeeper.Game.Publisher;
 using static ZoneKeeper.Game.Tests.Publisher.PublisherKit;
 
 namespace ZoneKeeper.Game.Tests.Publisher;

@@ -1,6 +1,5 @@
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
-using ZoneKeeper.Game;
 using ZoneKeeper.Host;
 
 namespace ZoneKeeper.Game.Tests;

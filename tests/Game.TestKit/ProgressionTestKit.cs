@@ -1,4 +1,3 @@
-using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Core.Save;

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace ZoneKeeper.Game.Arsenal;
 
 /// <summary>The merge shop's designer data from data/merge.json: the buy prices.</summary>

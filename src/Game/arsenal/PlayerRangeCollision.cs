@@ -1,5 +1,4 @@
 using ZoneKeeper.Engine;
-using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Progression;
 
 namespace ZoneKeeper.Game.Arsenal;

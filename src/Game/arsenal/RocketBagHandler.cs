@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Game.Enemies;
 
 namespace ZoneKeeper.Game.Arsenal;
 

@@ -5,8 +5,8 @@ using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Interface;
-using ZoneKeeper.Game.Publisher;
 using ZoneKeeper.Game.Progression;
+using ZoneKeeper.Game.Publisher;
 
 namespace ZoneKeeper.Game.Core;
 

@@ -5,7 +5,6 @@ using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Progression;
-using ZoneKeeper.Game.Variables;
 using static ZoneKeeper.Game.Variables.VariablesHandler;
 
 namespace ZoneKeeper.Game.Interface;

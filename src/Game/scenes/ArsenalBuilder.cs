@@ -1,8 +1,8 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Game.Interface;
-using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Arsenal;
+using ZoneKeeper.Game.Core;
+using ZoneKeeper.Game.Interface;
 
 namespace ZoneKeeper.Game.Scenes;
 

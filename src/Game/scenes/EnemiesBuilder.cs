@@ -1,6 +1,4 @@
-using System.Numerics;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
 
 namespace ZoneKeeper.Game.Scenes;

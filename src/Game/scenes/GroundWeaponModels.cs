@@ -4,9 +4,9 @@ using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Progression;
-using static ZoneKeeper.Game.Variables.VariablesHandler;
 using static ZoneKeeper.Game.Arsenal.GroundWeaponsDesign;
 using static ZoneKeeper.Game.Scenes.Primitives;
+using static ZoneKeeper.Game.Variables.VariablesHandler;
 
 namespace ZoneKeeper.Game.Scenes;
 

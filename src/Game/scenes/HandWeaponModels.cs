@@ -1,7 +1,7 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Arsenal;
+using ZoneKeeper.Game.Core;
 using static ZoneKeeper.Game.Scenes.Primitives;
 
 namespace ZoneKeeper.Game.Scenes;

@@ -1,7 +1,7 @@
-using ZoneKeeper.Game.Core;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Game.Arsenal;
+using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Interface;
 using static ZoneKeeper.Game.Scenes.UIStyle;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Game.Arsenal;
-using ZoneKeeper.Game.Core;
 
 namespace ZoneKeeper.Game.Scenes;
 

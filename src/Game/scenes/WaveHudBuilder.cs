@@ -1,6 +1,5 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Interface;
 using static ZoneKeeper.Game.Scenes.UIStyle;
 

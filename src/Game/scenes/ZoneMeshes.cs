@@ -1,6 +1,5 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Game.Enemies;
 
 namespace ZoneKeeper.Game.Scenes;
 

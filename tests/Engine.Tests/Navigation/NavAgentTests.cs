@@ -1,5 +1,4 @@
 using System.Numerics;
-using ZoneKeeper.Engine;
 
 namespace ZoneKeeper.Engine.Tests.Navigation;
 

@@ -1,5 +1,3 @@
-using ZoneKeeper.Engine;
-
 namespace ZoneKeeper.Engine.Tests.Services;
 
 public sealed class DeviceInfoTests

@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Xunit.v3;
-using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 
 [assembly: ZoneKeeper.Tests.OwnDataFolder]

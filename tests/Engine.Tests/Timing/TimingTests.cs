@@ -1,5 +1,4 @@
 using System.Collections;
-using ZoneKeeper.Engine;
 
 namespace ZoneKeeper.Engine.Tests.Timing;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
 using static ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver;

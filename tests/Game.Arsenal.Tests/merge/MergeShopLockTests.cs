@@ -1,6 +1,6 @@
 using ZoneKeeper.Engine;
-using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Engine.Storage;
+using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Interface;
 using static ZoneKeeper.Game.Tests.Arsenal.Merge.MergeShopDriver;

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.RegularExpressions;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
