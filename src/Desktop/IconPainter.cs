@@ -308,7 +308,7 @@ public static class IconPainter
         for (int i = 0; i < 3; i++) Dot(b, -0.34f + i * 0.12f, -0.3f, 0.05f, dark);
         Tilted(b, -0.62f, -0.18f, 0.34f, 0.85f, 24f, c);                   // curved grip
         Line(b, -0.5f, -0.5f, -0.7f, -0.66f, 0.1f, c);                     // hammer
-        Ring(b, 0.02f, 0.02f, 0.12f, 0.2f, 0, 180, c);
+        Ring(b, 0.02f, -0.1f, 0.12f, 0.2f, 0, 180, c);                     // trigger guard
     }
 
     // A pistol with a long magazine and a wire stock: a small automatic.

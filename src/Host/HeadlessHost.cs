@@ -64,7 +64,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Stores what a player who has played before has seen: the intro, the story intro and the shop unlock.</summary>
     public static void MarkReturningPlayer()
     {
-        KeyValueStore.SetInt("introComplete", 1);
+        KeyValueStore.SetInt(Game.Core.StoredSettings.IntroCompleteKey, 1);
         if (!KeyValueStore.HasKey("StoryIntro") || KeyValueStore.GetInt("StoryIntro") == 0) KeyValueStore.SetInt("StoryIntro", 1);
         if (!KeyValueStore.HasKey("ShopUnlockComplete")) KeyValueStore.SetInt("ShopUnlockComplete", 1);
     }

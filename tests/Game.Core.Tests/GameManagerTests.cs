@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
+using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Core;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Interface;
+using ZoneKeeper.Game.Progression;
 using ZoneKeeper.Game.Variables;
 
 namespace ZoneKeeper.Game.Tests.Core;
@@ -133,6 +135,69 @@ public sealed class GameManagerTests
         // The counter counts up after half a second and ends on the balance.
         h.Seconds(2f);
         Assert.Equal(VariablesHandler.GetCurrencyString(before + amount), UIManager.instance!.totalCurrencyTexts[currency].Text);
+    }
+
+    [Theory]
+    // id, coins paid, gems paid, who asked and is paid besides the purse, the design event
+    [InlineData(0, 500, 0, "", "REWARD_COINS_MERGESHOP")]
+    [InlineData(1, 0, 0, "loot box", "REWARD_CLAIMALL_LOOTBOX")]
+    [InlineData(2, 500, 0, "treasure box", "REWARD_COINS_TREASUREBOX")]
+    [InlineData(3, 0, 0, "ad skin", "REWARD_PLAYERSKIN")]
+    [InlineData(4, 0, 50, "", "REWARD_GEMS_SKINSHOP")]
+    [InlineData(5, 0, 0, "weapon pad", "REWARD_UPGRADE_WEAPON")]
+    [InlineData(6, 0, 0, "", null)]
+    [InlineData(-1, 0, 0, "", null)]
+    public void Each_reward_id_pays_its_own_payout(int id, int coins, int gems, string requester, string? designEvent)
+    {
+        // The requests are only recorded; the test reports each reward earned itself.
+        AdMediation.Controls = AdTestControls.Parse("nofill");
+        using var h = new GameHarness().BootToMain(tutorial: false);
+        var gm = GameManager.instance!;
+        var boxes = MysteryBoxManager.instance!;
+        Func<bool> requesterPaid = () => true;
+        switch (requester)
+        {
+            case "loot box":
+                boxes.ChangeBoxStatAtZoneChanges(1);
+                h.Seconds(0.6f);
+                var loot = boxes.mysteryBoxHandlers.First(b => b.mysteryBoxData.boxType == VariablesHandler.BoxType.LootBox
+                    && b.mysteryBoxData.boxStat == VariablesHandler.BoxStat.Unlocked);
+                gm.RequestRewardFromMysteryBox(loot, id);
+                requesterPaid = () => loot.mysteryBoxData.boxStat == VariablesHandler.BoxStat.Opened && !loot.gameObject.ActiveSelf;
+                break;
+            case "treasure box":
+                EnemyLevelBasedWaveController.instance!.levelNumber = 8;
+                boxes.CheckLevelAndActiveTreasureBox();
+                var treasure = boxes.treasureBoxRef!;
+                gm.RequestRewardFromMysteryBox(treasure, id);
+                requesterPaid = () => !treasure.gameObject.ActiveSelf;
+                break;
+            case "ad skin":
+                var skins = PlayerSkinManager.instance!;
+                int skin = skins.purchaseDataForSkins.FindIndex(s => s.neededRewardCount > 1);
+                skins.PurchaseSkinByRewardAd(skin);
+                requesterPaid = () => skins.purchaseDataForSkins[skin].watchedRewardCount == 1;
+                break;
+            case "weapon pad":
+                var pad = boxes.mysteryBoxHandlers[0];
+                gm.AddCurrency(0, pad.weaponPrices[0], true);
+                pad.PurchaseWeapon(0);
+                h.Step(2);
+                UIManager.instance!.commonFollowUIHandler!.triggeredMysteryBox = pad;
+                requesterPaid = () => pad.mysteryBoxData.currentWeaponWithLevel.level == VariablesHandler.WeaponLevel.Level2;
+                break;
+        }
+        Assert.True(requester == "" || !requesterPaid());
+        int coinsBefore = gm.Coins, gemsBefore = gm.Gems;
+        GameAnalytics.Sent.Clear();
+
+        gm.GetReward(id);
+        h.Seconds(2f);
+        Assert.True(requesterPaid());
+        Assert.Equal([coinsBefore + coins, gemsBefore + gems], SaveSystem.LoadGMData()!.currenciesCount!);
+        Assert.Equal(VariablesHandler.GetCurrencyString(coinsBefore + coins), UIManager.instance!.totalCurrencyTexts[0].Text);
+        Assert.Equal(VariablesHandler.GetCurrencyString(gemsBefore + gems), UIManager.instance!.totalCurrencyTexts[1].Text);
+        Assert.Equal(designEvent == null ? [] : [designEvent], GameAnalytics.Sent.Select(e => e.name).Where(n => n.StartsWith("REWARD_", StringComparison.Ordinal)));
     }
 
     [Fact]

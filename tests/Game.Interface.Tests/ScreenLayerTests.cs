@@ -32,6 +32,20 @@ public sealed class ScreenLayerTests
     static UIGraphic Child(GameObject root, string name) => Graphic(root.Transform.Find(name)?.gameObject ?? throw new InvalidOperationException(name));
 
     [Fact]
+    public void Every_canvas_of_the_scene_has_its_place_in_the_layer_table()
+    {
+        using var h = new GameHarness().BootToMain();
+        var table = typeof(UILayers).GetFields().ToDictionary(f => f.Name, f => (int)f.GetValue(null)!);
+        var canvases = Runtime.ActiveScene!.FindAll<Canvas>(includeInactive: true);
+        Assert.True(canvases.Count > 15);
+        foreach (var c in canvases) Assert.True(table.ContainsValue(c.SortingOrder), $"{c.name} draws at {c.SortingOrder}, outside the table");
+
+        // Lowest first: the world's labels, the HUD, the action panel, screen panels, guides, modal cards, ads.
+        string[] order = { "WorldLabels", "Hud", "ActionPanel", "MergeShop", "Settings", "RankLadder", "OpponentSearch", "MergeTutorial", "NewWeaponCard", "LevelCard", "GameOver", "AdBanner", "AdOverlay" };
+        for (int i = 1; i < order.Length; i++) Assert.True(table[order[i - 1]] < table[order[i]], $"{order[i - 1]} is not under {order[i]}");
+    }
+
+    [Fact]
     public void Settings_opened_at_the_zone_post_draws_over_the_zone_panel_and_takes_the_taps_on_it()
     {
         using var h = new GameHarness().BootToMain(tutorial: false);
@@ -47,6 +61,23 @@ public sealed class ScreenLayerTests
         foreach (var name in new[] { "Title", "SoundLabel", "VibrationLabel" })
             foreach (var g in zone.GetComponentsInChildren<UIGraphic>()) DrawsOver(Child(panel, name), g);
         Assert.Same(panel, UISystem.Raycast(panel.GetComponent<UIRect>()!.ScreenRect.Center)[0].gameObject);
+    }
+
+    [Fact]
+    public void The_action_panel_hides_the_pad_labels_under_it()
+    {
+        using var h = new GameHarness().BootToMain(tutorial: false);
+        PlacePlayer(MysteryBoxManager.instance!.mysteryBoxHandlers[0].transform.Position + new Vector3(0, 0, -3f));
+        h.Seconds(0.8f);
+        var buy = UI.commonFollowUIHandler!.uiListByType[5];
+        Assert.True(buy.ActiveInHierarchy);
+        var back = buy.GetComponent<UIImage>()!;
+        var labels = UI.worldLabels!.GetComponentsInChildren<UIGraphic>();
+        Assert.NotEmpty(labels);
+
+        // Opaque and later: no label reads through it.
+        Assert.Equal(1f, back.ShownColor.A, 3);
+        foreach (var g in labels) DrawsOver(back, g);
     }
 
     [Fact]

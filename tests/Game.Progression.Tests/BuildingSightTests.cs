@@ -39,11 +39,18 @@ public sealed class BuildingSightTests
         return over;
     }
 
-    static Vector3 Middle => PlayerController.instance!.transform.Position;
+    /// <summary>The character's middle, both sides of its body and its chest.</summary>
+    static IEnumerable<Vector3> BodyPoints()
+    {
+        var at = PlayerController.instance!.transform.Position;
+        var right = Camera.Main!.transform.Right;
+        return new[] { at, at - right * 0.3f, at + right * 0.3f, at + new Vector3(0, 0.5f, 0) };
+    }
 
     [Theory]
     [InlineData(Workshop, 0f, 3.2f, true)]   // right behind it
     [InlineData(Barracks, 0.5f, 3.2f, true)]
+    [InlineData(Workshop, 1.6f, 3.2f, true)] // half behind its corner
     [InlineData(Workshop, 0f, -0.5f, false)] // on its pad, in front
     [InlineData(Barracks, 3.5f, 1.8f, false)] // beside it
     public void A_building_in_front_of_the_character_turns_see_through_until_the_character_steps_clear(int pad, float dx, float dz, bool covered)
@@ -56,7 +63,7 @@ public sealed class BuildingSightTests
         h.WalkPlayerTo(site + new Vector3(dx, 0, dz), 0.2f);
         h.Seconds(0.5f);
 
-        Assert.Empty(OpaquePartsOver(building, Middle));
+        Assert.All(BodyPoints(), p => Assert.Empty(OpaquePartsOver(building, p)));
         var built = building.GetComponentsInChildren<MeshRenderer>().Select(r => r.Color.A).ToArray();
         Assert.Equal(covered, building.GetComponent<ZoneKeeper.Game.Core.SeeThroughOverPlayer>()!.Covering);
 

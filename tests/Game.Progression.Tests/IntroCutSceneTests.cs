@@ -59,7 +59,7 @@ public sealed class IntroCutSceneTests
             Assert.True(s.warned == lab.Warning!.ActiveSelf && s.warned == lab.alarmLoop!.gameObject.ActiveSelf, at);
             Assert.True(s.portal == lab.portalParticle!.ActiveSelf, at);
             Assert.True(s.playerShown == lab.player!.ActiveSelf, at);
-            Assert.Equal(0, KeyValueStore.GetInt(LabScene.IntroCompleteKey));
+            Assert.Equal(0, KeyValueStore.GetInt(StoredSettings.IntroCompleteKey));
             Assert.Equal(GameBoot.IntroScene, Runtime.ActiveScene!.BuildIndex);
         }
         Assert.Equal(["labCountdown", "labExplosion", "labPortalBlast"], Sound.OneShots.Select(o => o.clip).Where(c => c.StartsWith("lab", StringComparison.Ordinal)));
@@ -81,9 +81,9 @@ public sealed class IntroCutSceneTests
         Assert.Contains("[INFO] Movement completed", Log.Recent);
 
         RunTo(h, t0, 7.95);
-        Assert.Equal(0, KeyValueStore.GetInt(LabScene.IntroCompleteKey));
+        Assert.Equal(0, KeyValueStore.GetInt(StoredSettings.IntroCompleteKey));
         RunTo(h, t0, 8.05);
-        Assert.Equal(1, KeyValueStore.GetInt(LabScene.IntroCompleteKey));
+        Assert.Equal(1, KeyValueStore.GetInt(StoredSettings.IntroCompleteKey));
         Assert.Contains("[INFO] Task 1: Completed", Log.Recent);
         // Through the game manager's transition: the screen fades out, the game loads half a second later.
         Assert.True(ZoneKeeper.Game.Interface.UIManager.instance!.TransitionAnim!.gameObject.ActiveSelf);
@@ -113,7 +113,7 @@ public sealed class IntroCutSceneTests
         double t0 = StartIntro(h);
         RunTo(h, t0, 6);
         KeyValueStore.Reload();
-        Assert.Equal(0, KeyValueStore.GetInt(LabScene.IntroCompleteKey));
+        Assert.Equal(0, KeyValueStore.GetInt(StoredSettings.IntroCompleteKey));
 
         double t1 = StartIntro(h);
         RunTo(h, t1, 9);

@@ -2,7 +2,10 @@ using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
+using ZoneKeeper.Game.Enemies;
+using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Progression;
+using static ZoneKeeper.Game.Tests.Enemies.EnemyTestKit;
 using static ZoneKeeper.Game.Tests.Progression.MysteryBoxKit;
 using static ZoneKeeper.Game.Variables.VariablesHandler;
 
@@ -297,21 +300,26 @@ public sealed class MysteryBoxTests
     }
 
     [Fact]
-    public void The_treasure_box_comes_from_level_eight_never_twice_at_one_place_and_pays_after_its_ad()
+    public void The_treasure_box_comes_from_level_number_eight_never_twice_at_one_place_and_pays_after_its_ad()
     {
         using var h = new GameHarness().BootToMain();
         var treasure = Boxes.treasureBoxRef!;
-        Boxes.CheckLevelAndActiveTreasureBox(7);
+        // Level 6 completed: the controller holds 7, no box.
+        Wave.levelNumber = 7;
+        Boxes.CheckLevelAndActiveTreasureBox();
         Assert.False(treasure.gameObject.ActiveSelf);
 
-        Boxes.CheckLevelAndActiveTreasureBox(8);
+        // Level 7 completed: the controller holds 8, the box is out.
+        Wave.levelNumber = 8;
+        Boxes.CheckLevelAndActiveTreasureBox();
         Assert.True(treasure.gameObject.ActiveSelf);
+        Wave.levelNumber = 9;
         var places = new List<Vector3>();
         for (int i = 0; i < 6; i++)
         {
             places.Add(treasure.transform.Position);
             treasure.gameObject.SetActive(false);
-            Boxes.CheckLevelAndActiveTreasureBox(9);
+            Boxes.CheckLevelAndActiveTreasureBox();
         }
         for (int i = 1; i < places.Count; i++) Assert.NotEqual(places[i - 1], places[i]);
 
@@ -330,6 +338,30 @@ public sealed class MysteryBoxTests
     }
 
     [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    public void A_won_level_shows_the_same_treasure_box_in_play_as_after_a_relaunch(int level, bool shown)
+    {
+        using var h = new GameHarness();
+        KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelIndexKey, level - 1);
+        KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelNumberKey, level);
+        KeyValueStore.SetInt(EnemyLevelBasedWaveController.GoldenIntroKey, 1);
+        h.BootToMain(tutorial: false);
+        Assert.False(Boxes.treasureBoxRef!.gameObject.ActiveSelf);
+
+        h.Tap(UIManager.instance!.waveStartButton!);
+        for (int f = 0; f < 60 * 60 && Wave.playerIsFighting; f++) { KillAll(); h.Step(); }
+        Assert.Equal(level + 1, Wave.levelNumber);
+        h.Seconds(5f);
+        Assert.False(UIManager.instance.LevelUpRunning);
+        Assert.Equal(shown, Boxes.treasureBoxRef!.gameObject.ActiveSelf);
+
+        h.Relaunch();
+        h.Step(2);
+        Assert.Equal(shown, Boxes.treasureBoxRef!.gameObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(0)]
     public void A_world_with_one_treasure_place_or_none_never_fails(int places)
@@ -337,10 +369,11 @@ public sealed class MysteryBoxTests
         using var h = new GameHarness().BootToMain();
         var list = Boxes.treasurePositionsByWorlds[0].treasureBoxPositions;
         list.RemoveRange(places, list.Count - places);
+        Wave.levelNumber = 10;
         for (int i = 0; i < 3; i++)
         {
             Boxes.treasureBoxRef!.gameObject.SetActive(false);
-            Boxes.CheckLevelAndActiveTreasureBox(10);
+            Boxes.CheckLevelAndActiveTreasureBox();
         }
         Assert.Equal(places == 1, Boxes.treasureBoxRef!.gameObject.ActiveSelf);
     }

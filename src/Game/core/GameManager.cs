@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using ZoneKeeper.Engine;
-using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Interface;
@@ -11,8 +10,9 @@ using ZoneKeeper.Game.Publisher;
 namespace ZoneKeeper.Game.Core;
 
 /// <summary>
-/// The main scene's hub: game state, currencies and their save file, stored settings, ad requests
-/// and reward payouts, memory housekeeping and the restart behind the transition.
+/// The main scene's hub: game state, the interstitial gate, the reward count-up, memory housekeeping,
+/// the restart behind the transition and the whole-game save. The purse, the stored settings and the
+/// reward payouts are plain classes beside it that its public operations hand on to.
 /// Managers of subsystems that are not in the scene are simply absent: calls to them are skipped.
 /// </summary>
 public sealed class GameManager : Component
@@ -62,15 +62,25 @@ public sealed class GameManager : Component
     public List<int> RewardRequests { get; } = new();
     /// <summary>The mystery box that asked for the pending rewarded ad (rewards 1 and 2 pay it).</summary>
     public MysteryBoxHandler? rewardRequestFromMB;
-    public (int width, int height) RenderResolution { get; private set; }
+    public (int width, int height) RenderResolution => settings.RenderResolution;
+
+    readonly Purse purse;
+    readonly StoredSettings settings;
+    readonly RewardPayouts rewards;
+
+    public GameManager()
+    {
+        purse = new Purse(this);
+        settings = new StoredSettings(this);
+        rewards = new RewardPayouts(this);
+    }
 
     protected override void OnCreated()
     {
         firstTimeInterCalled = true;
         instance = this;
-        var data = SaveSystem.LoadGMData();
-        if (data?.currenciesCount != null) currenciesCount = data.currenciesCount;
-        if (!KeyValueStore.HasKey("volume")) KeyValueStore.SetInt("volume", 1);
+        purse.Load();
+        StoredSettings.WriteVolumeDefault();
     }
 
     protected override void OnFirstFrame()
@@ -83,13 +93,7 @@ public sealed class GameManager : Component
         // The shops outlive the scene: they pay through this scene's game manager from now on.
         shopManager?.SetSceneInstances();
 
-        if (!KeyValueStore.HasKey("vibration")) KeyValueStore.SetInt("vibration", 1);
-        if (!KeyValueStore.HasKey("quality")) KeyValueStore.SetInt("quality", 0);
-        if (!KeyValueStore.HasKey("screenWidth")) KeyValueStore.SetInt("screenWidth", Screen.Width);
-        if (!KeyValueStore.HasKey("screenHeight")) KeyValueStore.SetInt("screenHeight", Screen.Height);
-        Haptics.Enabled = KeyValueStore.GetInt("vibration") != 0;
-        ChangeResolution(KeyValueStore.GetInt("quality") == 1 ? 1.0f : 1.65f);
-        uiManager?.UpdateSettingButton();
+        settings.ApplyAtFirstFrame();
 
         Memory.LowMemory += OnLowMemory;
         waveController = EnemyLevelBasedWaveController.instance;
@@ -133,27 +137,7 @@ public sealed class GameManager : Component
     public bool? FightingOverride { get; set; }
 
     /// <summary>The one path for currency changes; saves at once (payments pass a negative count).</summary>
-    public void AddCurrency(int currencyIndex, int count, bool updateText)
-    {
-        if ((uint)currencyIndex >= (uint)currenciesCount.Count)
-        {
-            Log.Error($"AddCurrency: no currency {currencyIndex}");
-            return;
-        }
-        currenciesCount[currencyIndex] += count;
-        SaveSystem.SaveGMData(this);
-        if (updateText)
-        {
-            uiManager?.UpdateCurrencyText(currencyIndex, currenciesCount[currencyIndex]);
-            RefreshMergeShopButton();
-        }
-        // Outside waves, a change re-checks the upgrade modules' unlock indicators.
-        if (count != 0 && (uiManager?.canOnUpgradeIndicators ?? true))
-            (upgradeModulesDataHandler ?? UpgradeModulesDataHandler.instance)?.CheckUnlockIndicator(currenciesCount[0], true);
-    }
-
-    /// <summary>The merge shop's buy button follows the coins.</summary>
-    void RefreshMergeShopButton() => (mergeHandler ??= MergeHandler.instance)?.ToggleWeaponButton();
+    public void AddCurrency(int currencyIndex, int count, bool updateText) => purse.Add(currencyIndex, count, updateText);
 
     public int Coins => currenciesCount[0];
     public int Gems => currenciesCount.Count > 1 ? currenciesCount[1] : 0;
@@ -186,54 +170,12 @@ public sealed class GameManager : Component
         RequestRewardAd(rewardId);
     }
 
-    /// <summary>Rewards 1 and 2 act on the box stored by the last mystery-box request; a box that is gone pays nothing.</summary>
-    void PayBoxReward(int rewardId)
-    {
-        var box = rewardRequestFromMB;
-        if (box == null || box.IsDestroyed || box.gameObject.IsDestroyed) return;
-        if (rewardId == 1) box.RewardAllGuns();
-        else if (rewardId == 2) box.RewardTreasureCoins();
-    }
-
     /// <summary>Pays a reward the ad reported as earned; unknown ids pay nothing.</summary>
-    public void GetReward(int rewardId)
-    {
-        switch (rewardId)
-        {
-            case 0:
-                PayCoinsWithCountUp(0, 500, 0);
-                GameAnalytics.DesignEvent("REWARD_COINS_MERGESHOP");
-                break;
-            case 1:
-                PayBoxReward(1);
-                GameAnalytics.DesignEvent("REWARD_CLAIMALL_LOOTBOX");
-                break;
-            case 2:
-                PayBoxReward(2);
-                PayCoinsWithCountUp(0, 500, 1);
-                GameAnalytics.DesignEvent("REWARD_COINS_TREASUREBOX");
-                break;
-            case 3:
-                (playerSkinManager ?? PlayerSkinManager.instance)?.RewardWatchedForSkin();
-                GameAnalytics.DesignEvent("REWARD_PLAYERSKIN");
-                break;
-            case 4:
-                PayCoinsWithCountUp(1, 50, 2);
-                GameAnalytics.DesignEvent("REWARD_GEMS_SKINSHOP");
-                break;
-            case 5:
-                (uiManager ?? UIManager.instance)?.commonFollowUIHandler?.OnWeaponUpgradeRewarded();
-                GameAnalytics.DesignEvent("REWARD_UPGRADE_WEAPON");
-                break;
-            default:
-                Log.Warn($"Reward id {rewardId} pays nothing");
-                break;
-        }
-    }
+    public void GetReward(int rewardId) => rewards.Pay(rewardId);
 
-    void PayCoinsWithCountUp(int currencyIndex, int amount, int positionIndex)
+    /// <summary>A paid reward's icons fly from their place to the counter, which counts up to the balance after a pause.</summary>
+    public void CountUpReward(int currencyIndex, int amount, int positionIndex)
     {
-        AddCurrency(currencyIndex, amount, false);
         if (currencyIndex < shopRewardCurrencies.Count && positionIndex < rewardedCoinPositions.Count)
         {
             var icon = Instantiate(shopRewardCurrencies[currencyIndex], Vector3.Zero, Quaternion.Identity, rewardIconParent);
@@ -257,7 +199,7 @@ public sealed class GameManager : Component
             yield return null;
         }
         uiManager?.UpdateCurrencyText(currencyIndex, currenciesCount[currencyIndex]);
-        RefreshMergeShopButton();
+        purse.RefreshMergeShopButton();
     }
 
     public void SendAnalyticsDesignEvent(string eventName) => GameAnalytics.DesignEvent(eventName);
@@ -301,20 +243,10 @@ public sealed class GameManager : Component
     public const int ShopTutorialCoins = 75;
 
     /// <summary>Raises the coins to <paramref name="atLeast"/> when below (the merge shop's tutorial purchase).</summary>
-    public void SetCoinsForShopTutorial(int atLeast = ShopTutorialCoins)
-    {
-        if (currenciesCount[0] >= atLeast) return;
-        currenciesCount[0] = atLeast;
-        AddCurrency(0, 0, true);
-    }
+    public void SetCoinsForShopTutorial(int atLeast = ShopTutorialCoins) => purse.RaiseCoinsTo(atLeast);
 
     /// <summary>Each new world starts with exactly 1600 coins.</summary>
-    public void setcutomcoins()
-    {
-        currenciesCount[0] = 1600;
-        SaveSystem.SaveGMData(this);
-        uiManager?.UpdateCurrencyText(0, currenciesCount[0]);
-    }
+    public void setcutomcoins() => purse.SetNewWorldCoins();
 
     public void OnLowMemory()
     {
@@ -337,55 +269,22 @@ public sealed class GameManager : Component
         }
     }
 
-    public void ToggleSound()
-    {
-        int v = KeyValueStore.GetInt("volume") == 0 ? 1 : 0;
-        KeyValueStore.SetInt("volume", v);
-        (soundManager ?? SoundManager.instance)?.SetSoundVolume(v);
-        uiManager?.UpdateSettingButton();
-    }
-
-    public void ToggleVibration()
-    {
-        int v = KeyValueStore.GetInt("vibration") == 0 ? 1 : 0;
-        KeyValueStore.SetInt("vibration", v);
-        Haptics.Enabled = v != 0;
-        uiManager?.UpdateSettingButton();
-    }
-
-    public void ToggleQuality()
-    {
-        if (KeyValueStore.GetInt("quality") == 0)
-        {
-            ChangeResolution(1.0f);
-            KeyValueStore.SetInt("quality", 1);
-        }
-        else
-        {
-            ChangeResolution(1.6f);
-            KeyValueStore.SetInt("quality", 0);
-        }
-        uiManager?.UpdateSettingButton();
-    }
-
-    public void ChangeResolution(float ratio)
-    {
-        int w = KeyValueStore.GetInt("screenWidth", Screen.Width), h = KeyValueStore.GetInt("screenHeight", Screen.Height);
-        RenderResolution = ((int)(w / ratio), (int)(h / ratio));
-        Screen.RenderScale = w > 0 ? RenderResolution.width / (float)w : 1f;
-    }
+    public void ToggleSound() => settings.ToggleSound();
+    public void ToggleVibration() => settings.ToggleVibration();
+    public void ToggleQuality() => settings.ToggleQuality();
+    public void ChangeResolution(float ratio) => settings.ChangeResolution(ratio);
 
     public void ClickOnPrivacy() => QVManager.instance?.settingManager?.Show();
 
     public void HideBannerAd() => QVManager.instance?.adsManager?.HideBanner(true);
     public void ActiveBannerAd() => QVManager.instance?.adsManager?.HideBanner(false);
 
-    public void SaveData() => SaveSystem.SaveGMData(this);
+    public void SaveData() => purse.Save();
 
     /// <summary>Every owner's save: the currencies, the wave counters, the boxes, the world and the zone index, in that order.</summary>
     public void SaveGameData()
     {
-        SaveSystem.SaveGMData(this);
+        purse.Save();
         (enemyLevelBasedWaveController ?? EnemyLevelBasedWaveController.instance)?.Savelevel();
         if (MysteryBoxManager.instance is { } boxes) SaveSystem.SaveMBData(boxes);
         (worldManager ?? WorldManager.instance)?.SaveTestData();

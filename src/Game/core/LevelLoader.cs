@@ -8,12 +8,12 @@ public sealed class LevelLoader : Component
 {
     protected override void OnCreated()
     {
-        if (!KeyValueStore.HasKey("introComplete")) KeyValueStore.SetInt("introComplete", 0);
+        if (!KeyValueStore.HasKey(StoredSettings.IntroCompleteKey)) KeyValueStore.SetInt(StoredSettings.IntroCompleteKey, 0);
     }
 
     // The load waits for the first frame: the boot scene is still being built while created calls run.
     protected override void OnFirstFrame()
     {
-        Runtime.LoadScene(KeyValueStore.GetInt("introComplete") == 0 ? GameBoot.IntroScene : GameBoot.MainScene);
+        Runtime.LoadScene(KeyValueStore.GetInt(StoredSettings.IntroCompleteKey) == 0 ? GameBoot.IntroScene : GameBoot.MainScene);
     }
 }

@@ -40,7 +40,7 @@ public sealed partial class SoundManager : Component
 
     protected override void OnFirstFrame()
     {
-        SetSoundVolume(KeyValueStore.GetInt("volume", 0));
+        SetSoundVolume(KeyValueStore.GetInt(StoredSettings.VolumeKey, 0));
         if (bgMusicAudioSource != null)
         {
             bool on = MusicSwitchOn;

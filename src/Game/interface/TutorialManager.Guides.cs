@@ -24,14 +24,14 @@ public sealed partial class TutorialManager
     readonly Dictionary<GameObject, int> handShownAt = new();
     int handsShown;
     Vector2 bubbleHome, avatarHome;
-    bool homesKnown;
+    bool homesKnown, bottomSilent, upperSilent;
 
     protected override void OnLateFrame()
     {
         KeepOneHand();
         KeepBubbleClear();
-        HideSilentBubble(speechBubbleParent, scientistAvatar);
-        HideSilentBubble(speechBubbleParentUpper, scientistAvatarUpper);
+        HideSilentBubble(speechBubbleParent, scientistAvatar, ref bottomSilent);
+        HideSilentBubble(speechBubbleParentUpper, scientistAvatarUpper, ref upperSilent);
     }
 
     /// <summary>The close button was pressed: its hand has done its job, and is not shown on later visits.</summary>
@@ -57,14 +57,23 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>A bubble whose lines are all hidden says nothing: neither it nor its avatar is drawn.</summary>
-    static void HideSilentBubble(GameObject? bubble, GameObject? avatar)
+    void HideSilentBubble(GameObject? bubble, GameObject? avatar, ref bool wasSilent)
     {
         if (bubble == null) return;
-        bool open = bubble.ActiveInHierarchy && bubble.Transform.LocalScale.X > 0.01f;
-        bool silent = open && !bubble.GetComponentsInChildren<UIText>().Any(t => t.Text.Length > 0);
+        var under = bubble.Transform;
+        bool open = bubble.ActiveInHierarchy && under.LocalScale.X > 0.01f;
+        bool silent = open && !tutorialTexts.Any(t => t.ActiveInHierarchy && IsUnder(t.Transform, under) && t.GetComponent<UIText>() is { Text.Length: > 0 });
+        if (silent == wasSilent) return;
+        wasSilent = silent;
         if (bubble.GetComponent<UIImage>() is { } back) back.Enabled = !silent;
         if (avatar != null)
             foreach (var image in avatar.GetComponentsInChildren<UIImage>(true)) image.Enabled = !silent;
+    }
+
+    static bool IsUnder(Transform t, Transform parent)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent) if (p == parent) return true;
+        return false;
     }
 
     /// <summary>The bottom bubble rises out of the way while its home would cover the shown arrow's spot.</summary>

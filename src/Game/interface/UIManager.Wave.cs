@@ -174,7 +174,7 @@ public sealed partial class UIManager
         {
             boxes.ToggleMysteryBoxes(true);
             boxes.AutoRepairAllWeapons();
-            boxes.CheckLevelAndActiveTreasureBox(lvlNum);
+            boxes.CheckLevelAndActiveTreasureBox();
         }
         if (!worldEnd)
         {

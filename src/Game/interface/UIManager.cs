@@ -48,9 +48,9 @@ public sealed partial class UIManager : Component
 
     public void UpdateSettingButton()
     {
-        Show(soundButtons, KeyValueStore.GetInt("volume"));
-        Show(vibrationButtons, KeyValueStore.GetInt("vibration"));
-        Show(highQualityButtons, KeyValueStore.GetInt("quality"));
+        Show(soundButtons, KeyValueStore.GetInt(StoredSettings.VolumeKey));
+        Show(vibrationButtons, KeyValueStore.GetInt(StoredSettings.VibrationKey));
+        Show(highQualityButtons, KeyValueStore.GetInt(StoredSettings.QualityKey));
     }
 
     static void Show(List<GameObject> pair, int stored)

@@ -14,8 +14,6 @@ namespace ZoneKeeper.Game.Progression;
 /// </summary>
 public sealed class LabScene : Component
 {
-    public const string IntroCompleteKey = "introComplete";
-
     public UIText? countdownText;
     public Camera? mainCamera;
     public GameObject? portalParticle, portalBlastParticle;
@@ -104,7 +102,7 @@ public sealed class LabScene : Component
 
         Log.Info("Task 1: Completed");
         // Only now: a quit during the intro plays it again on the next start.
-        KeyValueStore.SetInt(IntroCompleteKey, 1);
+        KeyValueStore.SetInt(StoredSettings.IntroCompleteKey, 1);
         HandedOver = true;
         var gm = GameManager.instance;
         if (gm != null) gm.RestartAfterTransition(GameBoot.MainScene);

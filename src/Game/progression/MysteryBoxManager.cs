@@ -196,12 +196,13 @@ public sealed class MysteryBoxManager : Component
         foreach (var box in mysteryBoxHandlers) box.OnRepairWeapon();
     }
 
-    /// <summary>From level 8 on the treasure box stands somewhere new whenever it is not shown.</summary>
-    public void CheckLevelAndActiveTreasureBox() =>
-        CheckLevelAndActiveTreasureBox((enemyLevelBasedWaveController ?? EnemyLevelBasedWaveController.instance)?.levelNumber ?? 1);
-
-    public void CheckLevelAndActiveTreasureBox(int levelNumber)
+    /// <summary>
+    /// From level number 8 on the treasure box stands somewhere new whenever it is not shown. The level-up
+    /// and the first frame both read the controller's number, so a relaunch shows what play showed.
+    /// </summary>
+    public void CheckLevelAndActiveTreasureBox()
     {
+        int levelNumber = (enemyLevelBasedWaveController ?? EnemyLevelBasedWaveController.instance)?.levelNumber ?? 1;
         if (levelNumber >= TreasureFromLevel && treasureBoxRef != null && !treasureBoxRef.gameObject.ActiveInHierarchy) ActiveTreasureAtRandomPlace();
     }
 

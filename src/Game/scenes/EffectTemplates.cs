@@ -24,6 +24,16 @@ public static class EffectTemplates
         return ParticleEmitter.AddTo(go, preset);
     }
 
+    /// <summary>Grows <paramref name="part"/> to <paramref name="scale"/> once, when the effect appears.</summary>
+    static void ScaleIn(GameObject part, Vector3 scale, float seconds, Ease ease)
+    {
+        var grow = part.AddComponent<TransformTweenAnimations>();
+        grow.animationType = TransformTweenAnimations.AnimationType.ScaleOnceAtStart;
+        grow.targetScale = scale;
+        grow.duration = seconds;
+        grow.easeType = ease;
+    }
+
     /// <summary>A puff of dark dust and violet sparks where an enemy climbs out.</summary>
     public static GameObject ZombieSpawn()
     {
@@ -54,11 +64,7 @@ public static class EffectTemplates
     {
         var go = Effect("BloodGrowingEffect", 3f);
         var pool = Primitives.Part(go, "Pool", Mesh.Cylinder, Color.Hex(0x5E0E0E, 0.85f), new Vector3(0, 0.02f, 0), new Vector3(1.4f, 0.01f, 1.4f), transparent: true);
-        var grow = pool.AddComponent<TransformTweenAnimations>();
-        grow.animationType = TransformTweenAnimations.AnimationType.ScaleOnceAtStart;
-        grow.targetScale = new Vector3(1.4f, 0.01f, 1.4f);
-        grow.duration = 0.6f;
-        grow.easeType = Ease.OutCubic;
+        ScaleIn(pool, new Vector3(1.4f, 0.01f, 1.4f), 0.6f, Ease.OutCubic);
         return go;
     }
 
@@ -69,11 +75,7 @@ public static class EffectTemplates
         var skull = Primitives.Part(go, "Skull", Mesh.Sphere, Color.Hex(0xF2EFE6), new Vector3(0, 0.8f, 0), new Vector3(0.5f, 0.45f, 0.45f));
         Primitives.Part(skull, "EyeL", Mesh.Sphere, Color.Hex(0x1A1A1A), new Vector3(-0.2f, 0.05f, -0.4f), new Vector3(0.28f));
         Primitives.Part(skull, "EyeR", Mesh.Sphere, Color.Hex(0x1A1A1A), new Vector3(0.2f, 0.05f, -0.4f), new Vector3(0.28f));
-        var pop = skull.AddComponent<TransformTweenAnimations>();
-        pop.animationType = TransformTweenAnimations.AnimationType.ScaleOnceAtStart;
-        pop.targetScale = new Vector3(0.5f, 0.45f, 0.45f);
-        pop.duration = 0.3f;
-        pop.easeType = Ease.OutBack;
+        ScaleIn(skull, new Vector3(0.5f, 0.45f, 0.45f), 0.3f, Ease.OutBack);
         return go;
     }
 

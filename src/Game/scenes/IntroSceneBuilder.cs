@@ -36,7 +36,7 @@ public static class IntroSceneBuilder
         var audio = new GameObject("LabAudio");
         lab.audioSource = audio.AddComponent<AudioSource>();
         lab.audioClips = [LabSounds.Countdown, LabSounds.Explosion, LabSounds.PortalBlast];
-        lab.audioSource.Mute = Engine.Storage.KeyValueStore.GetInt("volume", 1) == 0;
+        lab.audioSource.Mute = !StoredSettings.SoundOn(whenMissing: 1);
     }
 
     static void BuildRoom()
@@ -194,7 +194,7 @@ public static class IntroSceneBuilder
         siren.Clip = LabSounds.Alarm;
         siren.Loop = true;
         siren.PlayOnEnable = true;
-        siren.Mute = Engine.Storage.KeyValueStore.GetInt("volume", 1) == 0;
+        siren.Mute = !StoredSettings.SoundOn(whenMissing: 1);
         Part(alarm, "Lamp", Mesh.Sphere, Color.Hex(0xFF1E1E), Vector3.Zero, new Vector3(0.5f));
         var beam = new GameObject("Beam", alarm.Transform);
         beam.AddComponent<Rotate>().speed = 400f;

@@ -11,8 +11,12 @@ namespace ZoneKeeper.Game.Core;
 public sealed class SeeThroughOverPlayer : Component
 {
     public const float SeeThroughAlpha = 0.3f, FadeSeconds = 0.15f;
-    /// <summary>Above the character's centre: its middle and its chest. Feet behind a wall still leave it in sight.</summary>
-    static readonly float[] SightHeights = { 0f, 0.6f };
+    /// <summary>
+    /// Points of the character, from its centre: up to the middle, the chest and the head, and across to both
+    /// sides of the body, so a building hiding half of it counts. Feet behind a wall still leave it in sight.
+    /// </summary>
+    static readonly float[] SightHeights = { 0f, 0.5f, 0.85f };
+    static readonly float[] SightSides = { -0.3f, 0f, 0.3f };
 
     readonly List<(MeshRenderer part, float alpha, Vector3 min, Vector3 max)> parts = new();
     /// <summary>1 as built, <see cref="SeeThroughAlpha"/> fully faded.</summary>
@@ -50,12 +54,14 @@ public sealed class SeeThroughOverPlayer : Component
         var player = PlayerController.instance;
         if (cam == null || player == null || !player.gameObject.ActiveInHierarchy) return false;
         var eye = cam.transform.Position;
+        var right = cam.transform.Right;
         foreach (float h in SightHeights)
-        {
-            var at = player.transform.Position + new Vector3(0, h, 0);
-            foreach (var (part, _, min, max) in parts)
-                if (part.IsActiveAndEnabled && SegmentHitsBox(part.transform.WorldMatrix, min, max, eye, at)) return true;
-        }
+            foreach (float side in SightSides)
+            {
+                var at = player.transform.Position + new Vector3(0, h, 0) + right * side;
+                foreach (var (part, _, min, max) in parts)
+                    if (part.IsActiveAndEnabled && SegmentHitsBox(part.transform.WorldMatrix, min, max, eye, at)) return true;
+            }
         return false;
     }
 
