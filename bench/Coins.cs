@@ -12,12 +12,14 @@ namespace ZoneKeeper.Bench;
 /// The real main scene's frame in which a burst of coins all land on the player at once: the pickups'
 /// arrival, the payout and the save it writes. Coins are held in flight (their approach restarted every
 /// frame) until the whole burst flies, then set beside the player so they arrive in the same frame.
+/// Each round also times one purse save on its own right after the landing frame, so the frame can be
+/// read against a save measured on the same disk at the same moment.
 /// </summary>
 public static class CoinFrameBench
 {
     public const int Coins = 50, WarmupRounds = 5, Rounds = 40, MaxHoldFrames = 600;
 
-    public static double MedianMs()
+    public static (double frameMs, double saveMs) MedianMs()
     {
         using var host = HeadlessHost.InTempFolder("zonekeeper-bench-coins-");
         Log.ToStdErr = false;
@@ -28,6 +30,7 @@ public static class CoinFrameBench
         var player = PlayerController.instance!.transform;
 
         var times = new double[Rounds];
+        var saves = new double[Rounds];
         var burst = new List<CoinMoveToTarget>(Coins);
         for (int round = 0; round < WarmupRounds + Rounds; round++)
         {
@@ -59,11 +62,21 @@ public static class CoinFrameBench
                 throw new InvalidOperationException($"coins: {gm.Coins - before} of {Coins} coins landed in the frame");
             if (round == 0 && SaveSystem.LoadGMData()?.currenciesCount?[0] != gm.Coins)
                 throw new InvalidOperationException("coins: the landing frame did not save the purse");
-            if (round >= WarmupRounds) times[round - WarmupRounds] = ms;
+            long s0 = Stopwatch.GetTimestamp();
+            SaveSystem.SaveGMData(gm);
+            double saveMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
+            if (round >= WarmupRounds)
+            {
+                times[round - WarmupRounds] = ms;
+                saves[round - WarmupRounds] = saveMs;
+            }
         }
-        return Stats.Median(times);
+        return (Stats.Median(times), Stats.Median(saves));
     }
 
-    public static void Run() =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame coins={Coins} median_ms={MedianMs():F4}"));
+    public static void Run()
+    {
+        var (frame, save) = MedianMs();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame coins={Coins} median_ms={frame:F4} save_gmD_ms={save:F4} bound_ms={1.5 * save + 0.5:F4}"));
+    }
 }

@@ -12,8 +12,8 @@ public static class Program
                          "  saves    save and load timings, a frame of 50 coins landing, in-memory encode and decode\n" +
                          "  physics  physics step timings\n" +
                          "  waves    wave simulation timings\n" +
-                         "  window   the real renderer's frame, part by part, in a window (under xvfb-run without a display);\n" +
-                         "           window minute: a minute of play, its garbage collections counted";
+                         "  window   the real renderer's frame, part by part, in a window (under xvfb-run without a display)\n" +
+                         "           window idle|wave5|crowd|minute: only those; minute plays a minute and counts its collections";
 
     public static int Main(string[] args)
     {
@@ -23,7 +23,7 @@ public static class Program
             case "saves": SavesBench.Run(); return 0;
             case "physics": PhysicsBench.Run(); return 0;
             case "waves": WavesBench.Run(); return 0;
-            case "window": return WindowBench.Run(minute: args.Length > 1 && args[1] == "minute");
+            case "window": return WindowBench.Run(args[1..]);
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;

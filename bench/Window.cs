@@ -5,6 +5,7 @@ using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
 using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Interface;
+using ZoneKeeper.Game.Progression;
 using ZoneKeeper.Host;
 
 namespace ZoneKeeper.Bench;
@@ -12,15 +13,25 @@ namespace ZoneKeeper.Bench;
 /// <summary>
 /// The real renderer in a window (run under xvfb-run where there is no display), on fixed scenes of
 /// the main scene: idle, a level-5 wave, and the waves bench's crowd with ten firing ground weapons.
-/// Prints per scene the medians of the measured frames; <c>window minute</c> plays a minute instead and
-/// counts its garbage collections.
+/// Prints per scene the medians of the measured frames; <c>window minute</c> plays a minute and counts
+/// its garbage collections.
 /// </summary>
 public static class WindowBench
 {
-    public const int Width = 720, Height = 1280, WarmupFrames = 120, MeasuredFrames = 400, MinuteFrames = 3600;
+    public const int Width = 540, Height = 960, WarmupFrames = 120, MeasuredFrames = 400, MinuteFrames = 3600;
 
-    public static int Run(bool minute)
+    public static readonly string[] Scenes = { "idle", "wave5", "crowd" };
+
+    /// <summary>Runs the named scenes (all three when none is named); "minute" plays the minute instead.</summary>
+    public static int Run(string[] names)
     {
+        if (names.Length == 0) names = Scenes;
+        var unknown = names.Where(n => n != "minute" && !Scenes.Contains(n)).ToList();
+        if (unknown.Count > 0)
+        {
+            Console.Error.WriteLine($"window: no scene {string.Join(", ", unknown)} (scenes: {string.Join(", ", Scenes)}, minute)");
+            return 2;
+        }
         using var window = BenchWindow.Open(Width, Height);
         if (window == null)
         {
@@ -28,14 +39,14 @@ public static class WindowBench
             return 1;
         }
         Log.ToStdErr = false;
-        if (minute)
-        {
-            Minute(window);
-            return 0;
-        }
-        Scene(window, "idle", level: 1, start: _ => { });
-        Scene(window, "wave5", level: 5, start: _ => StartWave());
-        Scene(window, "crowd", level: 1, start: _ => WavesBench.SpawnCrowd(WavesBench.WeaponsCrowd, weapons: true));
+        foreach (var name in names)
+            switch (name)
+            {
+                case "idle": Scene(window, name, level: 1, start: _ => { }); break;
+                case "wave5": Scene(window, name, level: 5, start: _ => StartWave()); break;
+                case "crowd": Scene(window, name, level: 1, start: _ => WavesBench.SpawnCrowd(WavesBench.WeaponsCrowd, weapons: true)); break;
+                case "minute": Minute(window); break;
+            }
         return 0;
     }
 
@@ -51,6 +62,7 @@ public static class WindowBench
         using var host = HeadlessHost.InTempFolder("zonekeeper-bench-window-");
         KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelIndexKey, level - 1);
         KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelNumberKey, level);
+        RankUIManager.PlayOnNextStart = false; // the main screen itself, not the ladder shown over it at a launch
         if (!host.BootToMain()) throw new InvalidOperationException("window: the main scene never loaded");
         host.Step(1);
         start(host);
@@ -72,13 +84,18 @@ public static class WindowBench
             $"ui_ms={M(f => f.UiMs):F2} render_bytes={M(f => f.RenderBytes):F0}"));
     }
 
-    /// <summary>A minute of play from a fresh start, a wave begun whenever the wave button is up; counts the collections after the first seconds.</summary>
+    /// <summary>
+    /// A minute of play from a fresh start, a wave begun whenever the wave button is up; counts the
+    /// collections after the first seconds. The game's own memory releases (a full collection while the
+    /// level-up cards show) are counted apart: every other full collection is garbage's doing.
+    /// </summary>
     static void Minute(BenchWindow window)
     {
         using var host = HeadlessHost.InTempFolder("zonekeeper-bench-window-");
+        RankUIManager.PlayOnNextStart = false;
         if (!host.BootToMain()) throw new InvalidOperationException("window: the main scene never loaded");
         for (int i = 0; i < WarmupFrames; i++) window.Frame(HeadlessHost.FrameTime);
-        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2), releases = Memory.ReleaseCount;
         long renderBytes = 0;
         for (int i = 0; i < MinuteFrames; i++)
         {
@@ -87,6 +104,7 @@ public static class WindowBench
             renderBytes += window.Frame(HeadlessHost.FrameTime).RenderBytes;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window minute frames={MinuteFrames} gen0={GC.CollectionCount(0) - gen0} gen1={GC.CollectionCount(1) - gen1} gen2={GC.CollectionCount(2) - gen2} render_bytes_per_frame={renderBytes / MinuteFrames}"));
+            $"window minute frames={MinuteFrames} gen0={GC.CollectionCount(0) - gen0} gen1={GC.CollectionCount(1) - gen1} gen2={GC.CollectionCount(2) - gen2} " +
+            $"game_releases={Memory.ReleaseCount - releases} render_bytes_per_frame={renderBytes / MinuteFrames}"));
     }
 }

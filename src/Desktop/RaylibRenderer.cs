@@ -64,9 +64,12 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
         public int Version = -1;
         public long LastUsedFrame;
         public float Radius; // bounding sphere about the origin, model space
+        public int Batch = -1; // a primitive's geometry in the batcher
+        public int[]? Indices; // the built mesh's index array last uploaded
     }
 
     readonly Shader shader;
+    readonly PrimitiveBatcher batcher;
     Raylib_cs.Material material;
     readonly int locLightDir, locAmbient, locViewPos, locUnlit, locTwoSided;
     // Each shape at every segment step (one step for shapes that are not round).
@@ -94,6 +97,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
         locTwoSided = Raylib.GetShaderLocation(shader, "twoSided");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        batcher = new PrimitiveBatcher(FragmentShader.Replace("uniform vec4 colDiffuse;", "in vec4 colDiffuse;"));
         foreach (PrimitiveShape s in Enum.GetValues<PrimitiveShape>())
         {
             if (s == PrimitiveShape.None) continue;
@@ -103,6 +107,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
                 var g = PrimitiveGeometry.Build(s, n);
                 var gpu = new GpuMesh { Version = 0, Radius = PrimitiveGeometry.BoundingRadius(s) };
                 gpu.Chunks.Add(Upload(g.Vertices, g.Normals, g.Indices));
+                gpu.Batch = batcher.AddGeometry(g.Vertices, g.Normals, g.Indices);
                 return gpu;
             }).ToArray();
         }
@@ -218,9 +223,10 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
 
         // Begin/End keep raylib's matrix stack balanced; the matrices themselves are ours.
         Raylib.BeginMode3D(new Camera3D(eye, Vector3.Zero, Vector3.UnitY, fov, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(ortho
+        var projection = ortho
             ? GlOrtho(cam!.OrthographicSize * aspect, cam.OrthographicSize, near, far)
-            : GlPerspective(fov * MathF.PI / 180f, aspect, near, far));
+            : GlPerspective(fov * MathF.PI / 180f, aspect, near, far);
+        Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.DisableBackfaceCulling();
 
@@ -228,7 +234,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
         light = light.LengthSquared() > 1e-8f ? Vector3.Normalize(light) : -Vector3.UnitY;
         var amb = RenderRegistry.AmbientLight;
         Raylib.SetShaderValue(shader, locLightDir, light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
+        var ambient = new Vector3(amb.R, amb.G, amb.B);
+        Raylib.SetShaderValue(shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
 
         var frustum = ortho ? Frustum.Everything : new Frustum(view, fov * MathF.PI / 180f, aspect, near, far);
@@ -249,6 +256,9 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
             }
             DrawRenderer(r, frustum);
         }
+        var (draws, triangles) = batcher.Flush(projection * Matrix4x4.Transpose(view), light, ambient, eye);
+        DrawCalls += draws;
+        Triangles += triangles;
 
         // See-through objects: far to near, blended, not writing depth so they never hide each other.
         transparent.Sort(static (a, b) => b.dist.CompareTo(a.dist));
@@ -269,8 +279,6 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
     Matrix4x4 view;
     bool ortho, viewMirrored;
     float pixelsPerUnit; // screen pixels per world unit at depth 1 (perspective) or anywhere (parallel)
-
-    const int CullFront = 0, CullBack = 1;
 
     bool OutsideIsGlFront(in Matrix4x4 world) => (Determinant3(world) < 0) == viewMirrored;
 
@@ -311,18 +319,19 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
 
         var c = r.Material?.Color ?? EColor.White;
         if (c.A <= 0.002f) return;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert(c);
-        Raylib.SetShaderValue(shader, locUnlit, r.Material?.Unlit == true ? 1f : 0f, ShaderUniformDataType.Float);
         bool flat = mesh.Shape is PrimitiveShape.None or PrimitiveShape.Plane or PrimitiveShape.Quad;
-        Raylib.SetShaderValue(shader, locTwoSided, flat ? 1f : 0f, ShaderUniformDataType.Float);
-        if (flat || seeThrough) Rlgl.DisableBackfaceCulling();
-        else
+        bool unlit = r.Material?.Unlit == true;
+        if (!seeThrough && gpu.Batch >= 0)
         {
             // Only the outsides of a closed shape can show. Under the camera's mirrored view they
             // wind clockwise, GL's back faces; a mirrored model turns them once more.
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(OutsideIsGlFront(world) ? CullBack : CullFront);
+            var sides = flat ? Sides.Both : OutsideIsGlFront(world) ? Sides.GlFront : Sides.GlBack;
+            batcher.Add(gpu.Batch, unlit, sides, world, Convert(c));
+            return;
         }
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert(c);
+        Raylib.SetShaderValue(shader, locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locTwoSided, flat ? 1f : 0f, ShaderUniformDataType.Float);
         var m = Matrix4x4.Transpose(world);
         foreach (var chunk in gpu.Chunks)
         {
@@ -342,11 +351,22 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
         gpu.LastUsedFrame = frame;
         if (gpu.Version != mesh.Version)
         {
-            Unload(gpu);
             gpu.Version = mesh.Version;
             float r2 = 0;
             foreach (var v in mesh.Vertices) r2 = MathF.Max(r2, v.LengthSquared());
             gpu.Radius = MathF.Sqrt(r2);
+            // Bent in place (the same triangles, moved): refill the buffers rather than build new ones.
+            if (gpu.Chunks.Count == 1 && ReferenceEquals(gpu.Indices, mesh.Indices) && gpu.Chunks[0].VertexCount == mesh.Vertices.Length
+                && mesh.Normals.Length == mesh.Vertices.Length)
+            {
+                var chunk = gpu.Chunks[0];
+                int bytes = mesh.Vertices.Length * sizeof(Vector3);
+                fixed (Vector3* v = mesh.Vertices) Raylib.UpdateMeshBuffer(chunk, 0, v, bytes, 0);
+                fixed (Vector3* n = mesh.Normals) Raylib.UpdateMeshBuffer(chunk, 2, n, bytes, 0);
+                return gpu;
+            }
+            Unload(gpu);
+            gpu.Indices = mesh.Indices;
             if (mesh.Indices.Length >= 3)
                 foreach (var (v, n, ix) in mesh.DrawChunks()) gpu.Chunks.Add(Upload(v, n, ix));
         }
@@ -507,6 +527,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
         foreach (var steps in primitives.Values) foreach (var g in steps) Unload(g);
         foreach (var g in built.Values) Unload(g);
         primitives.Clear(); built.Clear();
+        batcher.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
         Raylib.UnloadShader(shader);

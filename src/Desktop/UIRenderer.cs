@@ -11,7 +11,7 @@ namespace ZoneKeeper.Desktop;
 /// circle, ring, icon; outline; horizontal/vertical/radial fill) and text with an optional dark outline.
 /// Element rotation is not drawn; scale is already in the rect.
 /// </summary>
-public sealed class UIRenderer : IDisposable
+public sealed unsafe class UIRenderer : IDisposable
 {
     readonly Font font;
     readonly bool ownFont;
@@ -57,7 +57,20 @@ public sealed class UIRenderer : IDisposable
 
     public void Draw()
     {
-        foreach (var g in UISystem.DrawOrder())
+        frame++;
+        UISystem.CollectDrawOrder(order);
+        // Outlined lines that need drawing go into the atlas first, away from the screen's drawing;
+        // a full atlas starts over once, and what still does not fit is drawn pass by pass.
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            bool fits = true;
+            foreach (var g in order)
+                if (g is UIText txt && !g.gameObject.IsDestroyed) Prepare(txt, g.Rect.ScreenRect, g.Rect.PixelScale, ref fits);
+            if (fits) break;
+            RestartAtlas();
+        }
+        DrawPendingImages();
+        foreach (var g in order)
         {
             if (g.gameObject.IsDestroyed) continue;
             SetClip(UISystem.ClipOf(g));
@@ -71,6 +84,7 @@ public sealed class UIRenderer : IDisposable
             }
         }
         SetClip(null);
+        ReleaseUnused();
     }
 
     /// <summary>The clip of the graphic being drawn (a scrolling list's rect); every scissor stays inside it.</summary>
@@ -232,69 +246,313 @@ public sealed class UIRenderer : IDisposable
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
+    /// <summary>One laid-out line: its UTF-8 bytes (zero-ended for raylib), width, and where the atlas holds it outlined.</summary>
+    sealed class Line
+    {
+        public byte[] Utf8 = new byte[32];
+        public int Length;
+        public float Width;
+        public Rectangle Slot; // in the atlas, top-left origin
+        public int Epoch = -1; // the atlas epoch the slot belongs to
+        public float ImageSize = -1;
+        public RColor ImageFill;
+    }
+
+    /// <summary>A text's lines, kept while its string, size and width stay the same.</summary>
+    sealed class Layout
+    {
+        public string Text = "";
+        public float Size = -1, Width = -1;
+        public readonly List<Line> Lines = new();
+        public int Count;
+        public long LastFrame;
+    }
+
+    readonly Dictionary<UIText, Layout> layouts = new(ReferenceEqualityComparer.Instance);
+    readonly List<UIGraphic> order = new();
+    readonly List<UIText> stale = new();
+    byte[] scratch = new byte[256];
+    long frame;
+
+    /// <summary>Layouts of texts not drawn for this long are dropped.</summary>
+    const int UnusedLayoutFrames = 120;
+
+    // Outlined lines are drawn once, outline and letters together, into one atlas: a frame then draws
+    // each such line as one quad, and lines one after another share the texture. Slots are handed out
+    // row by row; when the atlas is full it starts over and the lines on screen are drawn again.
+    const int AtlasSize = 2048;
+    RenderTexture2D atlas;
+    bool hasAtlas;
+    int atlasEpoch, rowX, rowY, rowH;
+    readonly List<(Line line, float size)> pendingImages = new();
+
     void DrawText(UIText t, ScreenRect sr, float ps)
     {
-        // A text scaled away to nothing draws nothing, not a speck at the smallest size.
-        if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0.002f || t.FontSize * ps < 1f) return;
-        float size = MathF.Max(4f, t.FontSize * ps);
-        float spacing = ownFont ? size * 0.02f : size / fontBase;
-        var lines = Wrap(t.Text, size, spacing, sr.Width);
+        var layout = Prepare(t, sr, ps);
+        if (layout == null) return;
+        float size = layout.Size;
+        float spacing = Spacing(size);
         float lineH = size * 1.12f;
-        float total = lineH * lines.Count - (lineH - size);
+        float total = lineH * layout.Count - (lineH - size);
         float y = sr.Y + (sr.Height - total) / 2;
         var col = C(t.ShownColor);
-        var shadow = new RColor((byte)0, (byte)0, (byte)0, (byte)(200 * t.Color.A));
-        float o = MathF.Max(1f, size / 16f);
-        foreach (var line in lines)
+        // The atlas holds the line at full strength, premultiplied; a fading text fades it whole.
+        byte fade = (byte)(255 * Math.Clamp(t.Color.A, 0, 1));
+        var tint = new RColor(fade, fade, fade, fade);
+        int pad = OutlinePad(size);
+        bool premultiplied = false;
+        for (int i = 0; i < layout.Count; i++)
         {
-            float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            var line = layout.Lines[i];
             float x = t.Align switch
             {
                 TextAlign.Left => sr.X,
-                TextAlign.Right => sr.X + sr.Width - w,
-                _ => sr.X + (sr.Width - w) / 2,
+                TextAlign.Right => sr.X + sr.Width - line.Width,
+                _ => sr.X + (sr.Width - line.Width) / 2,
             };
             var p = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (t.Outline)
-            {
-                for (int i = 0; i < 8; i++)
-                {
-                    float a = i * MathF.PI / 4;
-                    Raylib.DrawTextEx(font, line, p + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, spacing, shadow);
-                }
-                Raylib.DrawTextEx(font, line, p + new Vector2(0, o * 1.5f), size, spacing, shadow);
-            }
-            Raylib.DrawTextEx(font, line, p, size, spacing, col);
             y += lineH;
+            if (t.Outline && line.Epoch == atlasEpoch)
+            {
+                if (!premultiplied) { Raylib.BeginBlendMode(BlendMode.AlphaPremultiply); premultiplied = true; }
+                var slot = line.Slot;
+                // Render textures are stored bottom-up: flip while drawing.
+                var source = new Rectangle(slot.X, AtlasSize - slot.Y - slot.Height, slot.Width, -slot.Height);
+                Raylib.DrawTextureRec(atlas.Texture, source, p - new Vector2(pad, pad), tint);
+                continue;
+            }
+            if (premultiplied) { Raylib.EndBlendMode(); premultiplied = false; }
+            fixed (byte* b = line.Utf8)
+            {
+                if (t.Outline) DrawShadow(b, p, size, new RColor((byte)0, (byte)0, (byte)0, (byte)(200 * Math.Clamp(t.Color.A, 0, 1))));
+                Raylib.DrawTextEx(font, (sbyte*)b, p, size, spacing, col);
+            }
+        }
+        if (premultiplied) Raylib.EndBlendMode();
+    }
+
+    /// <summary>The eight-way outline and the drop below it.</summary>
+    void DrawShadow(byte* text, Vector2 p, float size, RColor shadow)
+    {
+        float spacing = Spacing(size), o = OutlineOffset(size);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            Raylib.DrawTextEx(font, (sbyte*)text, p + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, spacing, shadow);
+        }
+        Raylib.DrawTextEx(font, (sbyte*)text, p + new Vector2(0, o * 1.5f), size, spacing, shadow);
+    }
+
+    float Spacing(float size) => ownFont ? size * 0.02f : size / fontBase;
+
+    static float OutlineOffset(float size) => MathF.Max(1f, size / 16f);
+
+    static int OutlinePad(float size) => (int)MathF.Ceiling(OutlineOffset(size) * 1.5f) + 2;
+
+    /// <summary>
+    /// The text's lines at its size in this rect, laid out again only when the string, size or width
+    /// changed; each outlined line gets a slot in the atlas when it has none for this look. Null when
+    /// the text draws nothing. False in <paramref name="fits"/> when the atlas ran full.
+    /// </summary>
+    Layout? Prepare(UIText t, ScreenRect sr, float ps, ref bool fits)
+    {
+        // A text scaled away to nothing draws nothing, not a speck at the smallest size.
+        if (string.IsNullOrEmpty(t.Text) || t.Color.A <= 0.002f || t.FontSize * ps < 1f) return null;
+        float size = MathF.Max(4f, t.FontSize * ps);
+        if (!layouts.TryGetValue(t, out var layout))
+        {
+            layout = new Layout();
+            layouts[t] = layout;
+        }
+        layout.LastFrame = frame;
+        if (!ReferenceEquals(layout.Text, t.Text) && layout.Text != t.Text || layout.Size != size || layout.Width != sr.Width)
+        {
+            layout.Text = t.Text;
+            layout.Size = size;
+            layout.Width = sr.Width;
+            Wrap(layout, t.Text, size, Spacing(size), sr.Width);
+        }
+        if (t.Outline && fits)
+        {
+            var fill = C(t.ShownColor);
+            fill.A = 255;
+            for (int i = 0; i < layout.Count && fits; i++)
+            {
+                var line = layout.Lines[i];
+                if (line.Epoch == atlasEpoch && line.ImageSize == size && SameColour(line.ImageFill, fill)) continue;
+                int pad = OutlinePad(size);
+                int w = (int)MathF.Ceiling(line.Width) + 2 * pad, h = (int)MathF.Ceiling(size * 1.3f) + 2 * pad;
+                if (!TakeSlot(w, h, out line.Slot)) { fits = false; break; }
+                line.Epoch = atlasEpoch;
+                line.ImageSize = size;
+                line.ImageFill = fill;
+                pendingImages.Add((line, size));
+            }
+        }
+        return layout;
+    }
+
+    Layout? Prepare(UIText t, ScreenRect sr, float ps)
+    {
+        bool fits = false; // drawing only: slots were handed out before the frame's drawing
+        return Prepare(t, sr, ps, ref fits);
+    }
+
+    // raylib's colour has no typed Equals: the object one would box it every frame.
+    static bool SameColour(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    bool TakeSlot(int w, int h, out Rectangle slot)
+    {
+        slot = default;
+        if (w > AtlasSize || h > AtlasSize) return false;
+        if (rowX + w > AtlasSize) { rowY += rowH; rowX = 0; rowH = 0; }
+        if (rowY + h > AtlasSize) return false;
+        slot = new Rectangle(rowX, rowY, w, h);
+        rowX += w;
+        rowH = Math.Max(rowH, h);
+        return true;
+    }
+
+    /// <summary>Every slot handed out so far is void; lines take new ones as they are prepared.</summary>
+    void RestartAtlas()
+    {
+        atlasEpoch++;
+        rowX = rowY = rowH = 0;
+        pendingImages.Clear();
+    }
+
+    /// <summary>Outlined lines given a slot this frame are drawn into the atlas, all in one pass over it.</summary>
+    void DrawPendingImages()
+    {
+        if (pendingImages.Count == 0) return;
+        if (!hasAtlas)
+        {
+            atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
+            hasAtlas = true;
+        }
+        var clear = new RColor((byte)0, (byte)0, (byte)0, (byte)0);
+        var shadow = new RColor((byte)0, (byte)0, (byte)0, (byte)200);
+        Raylib.BeginTextureMode(atlas);
+        foreach (var (line, _) in pendingImages)
+        {
+            var s = line.Slot;
+            Raylib.BeginScissorMode((int)s.X, (int)s.Y, (int)s.Width, (int)s.Height);
+            Raylib.ClearBackground(clear);
+            Raylib.EndScissorMode();
+        }
+        // Coverage adds up as over the screen (alpha over alpha), and the colour comes out premultiplied.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (var (line, size) in pendingImages)
+        {
+            int pad = OutlinePad(size);
+            var p = new Vector2(line.Slot.X + pad, line.Slot.Y + pad);
+            fixed (byte* b = line.Utf8)
+            {
+                DrawShadow(b, p, size, shadow);
+                Raylib.DrawTextEx(font, (sbyte*)b, p, size, Spacing(size), line.ImageFill);
+            }
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        pendingImages.Clear();
+    }
+
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>Splits on newlines, then wraps words that would run past the rect, into the layout's reused lines.</summary>
+    void Wrap(Layout layout, string text, float size, float spacing, float width)
+    {
+        layout.Count = 0;
+        if (text.Contains('\r')) text = text.Replace("\r", "");
+        int start = 0;
+        while (true)
+        {
+            int nl = text.IndexOf('\n', start);
+            int end = nl < 0 ? text.Length : nl;
+            WrapRaw(layout, text, start, end, size, spacing, width);
+            if (nl < 0) break;
+            start = nl + 1;
         }
     }
 
-    /// <summary>Splits on newlines, then wraps words that would run past the rect.</summary>
-    List<string> Wrap(string text, float size, float spacing, float width)
+    void WrapRaw(Layout layout, string text, int start, int end, float size, float spacing, float width)
     {
-        var result = new List<string>();
-        foreach (var raw in text.Replace("\r", "").Split('\n'))
+        if (width <= 0 || Measure(text, start, end, size, spacing) <= width + 0.5f)
         {
-            if (width <= 0 || Raylib.MeasureTextEx(font, raw, size, spacing).X <= width + 0.5f) { result.Add(raw); continue; }
-            var words = raw.Split(' ');
-            string current = "";
-            foreach (var word in words)
-            {
-                string attempt = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && Raylib.MeasureTextEx(font, attempt, size, spacing).X > width + 0.5f)
-                {
-                    result.Add(current);
-                    current = word;
-                }
-                else current = attempt;
-            }
-            result.Add(current);
+            AddLine(layout, text, start, end, size, spacing);
+            return;
         }
-        return result;
+        // Greedy by words; a line runs from its first word to its last, the spaces between kept as written.
+        int lineStart = -1, lineEnd = -1;
+        int wordStart = start;
+        while (wordStart <= end)
+        {
+            int sp = text.IndexOf(' ', wordStart, end - wordStart);
+            int wordEnd = sp < 0 ? end : sp;
+            if (lineEnd <= lineStart) { lineStart = wordStart; lineEnd = wordEnd; }
+            else if (Measure(text, lineStart, wordEnd, size, spacing) > width + 0.5f)
+            {
+                AddLine(layout, text, lineStart, lineEnd, size, spacing);
+                lineStart = wordStart;
+                lineEnd = wordEnd;
+            }
+            else lineEnd = wordEnd;
+            wordStart = wordEnd + 1;
+        }
+        AddLine(layout, text, lineStart, lineEnd, size, spacing);
     }
+
+    int Encode(string text, int start, int end, ref byte[] into)
+    {
+        var chars = text.AsSpan(start, end - start);
+        int n = System.Text.Encoding.UTF8.GetByteCount(chars);
+        if (into.Length < n + 1) into = new byte[Math.Max(n + 1, into.Length * 2)];
+        System.Text.Encoding.UTF8.GetBytes(chars, into);
+        into[n] = 0;
+        return n;
+    }
+
+    float Measure(string text, int start, int end, float size, float spacing)
+    {
+        Encode(text, start, end, ref scratch);
+        fixed (byte* b = scratch) return Raylib.MeasureTextEx(font, (sbyte*)b, size, spacing).X;
+    }
+
+    void AddLine(Layout layout, string text, int start, int end, float size, float spacing)
+    {
+        if (layout.Count == layout.Lines.Count) layout.Lines.Add(new Line());
+        var line = layout.Lines[layout.Count++];
+        int n = Encode(text, start, end, ref scratch);
+        // A line that reads as before keeps its outline texture.
+        bool same = line.Length == n && scratch.AsSpan(0, n).SequenceEqual(line.Utf8.AsSpan(0, n));
+        if (!same)
+        {
+            if (line.Utf8.Length < n + 1) line.Utf8 = new byte[Math.Max(n + 1, line.Utf8.Length * 2)];
+            scratch.AsSpan(0, n + 1).CopyTo(line.Utf8);
+            line.Length = n;
+            line.Epoch = -1;
+        }
+        fixed (byte* b = line.Utf8) line.Width = Raylib.MeasureTextEx(font, (sbyte*)b, size, spacing).X;
+    }
+
+    /// <summary>Drops the layouts of texts gone from the screen, with their textures.</summary>
+    void ReleaseUnused()
+    {
+        if (frame % 60 != 0) return;
+        stale.Clear();
+        foreach (var (t, layout) in layouts)
+            if (t.gameObject.IsDestroyed || frame - layout.LastFrame > UnusedLayoutFrames) stale.Add(t);
+        foreach (var t in stale) layouts.Remove(t);
+        stale.Clear();
+    }
+
 
     public void Dispose()
     {
+        layouts.Clear();
+        if (hasAtlas) Raylib.UnloadRenderTexture(atlas);
+        hasAtlas = false;
         if (ownFont) Raylib.UnloadFont(font);
     }
 }

@@ -223,6 +223,35 @@ public sealed class SceneDressingTests : IDisposable
         Runtime.Run(3, Dt); // no throw: primitives are shared and stay as they are
     }
 
+    [Fact]
+    public void Waving_mesh_is_lit_by_the_normals_of_its_moved_triangles()
+    {
+        var mesh = Mesh.Built("Strip");
+        // Two triangles side by side along X, so the wave tilts them differently.
+        mesh.Set(new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 1), new Vector3(1, 0, 0), new Vector3(1, 0, 1), new Vector3(2, 0, 0), new Vector3(2, 0, 1) },
+            new[] { 0, 1, 2, 2, 1, 3, 2, 3, 4, 4, 3, 5 });
+        var strip = new GameObject("Strip");
+        strip.AddComponent<MeshRenderer>().Mesh = mesh;
+        var waver = strip.AddComponent<MeshWaver>();
+        waver.waveHeight = 0.3f;
+        waver.waveFrequency = 1.5f;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            Runtime.Run(1, Dt);
+            var v = mesh.Vertices;
+            var expected = new Vector3[v.Length];
+            for (int i = 0; i < mesh.Indices.Length; i += 3)
+            {
+                int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
+                var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+                expected[a] += face; expected[b] += face; expected[c] += face;
+            }
+            for (int i = 0; i < v.Length; i++)
+                Assert.True(Vector3.Distance(Vector3.Normalize(expected[i]), mesh.Normals[i]) < 1e-4f, $"frame {frame}, vertex {i}: normal off the bent surface");
+        }
+        Assert.Contains(mesh.Normals, n => MathF.Abs(n.X) > 0.05f); // the wave did tilt them
+    }
+
     [Theory]
     [InlineData(PlayerLocator.PlayerTag, true)]
     [InlineData("Enemy", false)]

@@ -71,6 +71,15 @@ public sealed class Mesh
     static Vector3[] ComputeNormals(Vector3[] v, int[] idx)
     {
         var n = new Vector3[v.Length];
+        ComputeNormals(v, idx, n);
+        return n;
+    }
+
+    /// <summary>Smooth normals of the triangles into <paramref name="n"/> (one per vertex): a mesh bent every frame reuses one array.</summary>
+    public static void ComputeNormals(Vector3[] v, int[] idx, Vector3[] n)
+    {
+        if (n.Length != v.Length) throw new ArgumentException("One normal per vertex.");
+        Array.Clear(n);
         for (int i = 0; i < idx.Length; i += 3)
         {
             Vector3 a = v[idx[i]], b = v[idx[i + 1]], c = v[idx[i + 2]];
@@ -78,7 +87,6 @@ public sealed class Mesh
             n[idx[i]] += fn; n[idx[i + 1]] += fn; n[idx[i + 2]] += fn;
         }
         for (int i = 0; i < n.Length; i++) n[i] = Mathx.SafeNormalize(n[i]);
-        return n;
     }
 
     /// <summary>Splits the triangles into chunks that each fit one draw call.</summary>

@@ -112,6 +112,9 @@ public abstract class Component
         OnDisabled();
     }
 
+    /// <summary>Routines of this component still in a scene's list (so stopping them can skip the search).</summary>
+    internal int ListedRoutines;
+
     internal void InternalDeactivate()
     {
         if (created && enabled) DeliverDisable();

@@ -46,7 +46,11 @@ public sealed class Timers
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (Advance(r)) routines.Add(r);
+        if (Advance(r))
+        {
+            routines.Add(r);
+            owner.ListedRoutines++;
+        }
         return r;
     }
 
@@ -54,6 +58,8 @@ public sealed class Timers
 
     internal void StopRoutinesOf(Component owner)
     {
+        // Every component switched off asks; most own no routine, and the list can be long.
+        if (owner.ListedRoutines == 0) return;
         foreach (var r in routines) if (r.Owner == owner) r.IsDone = true;
     }
 
@@ -95,7 +101,7 @@ public sealed class Timers
             if (r.AtEndOfFrame || !Ready(r)) continue;
             if (!Advance(r)) r.IsDone = true;
         }
-        routines.RemoveAll(static r => r.IsDone);
+        RemoveDoneRoutines();
 
         // Real-time continuations (async delays) and next-frame actions.
         if (nextFrame.Count > 0)
@@ -115,6 +121,18 @@ public sealed class Timers
             }
             for (int i = due.Count - 1; i >= 0; i--) due[i]();
         }
+    }
+
+    void RemoveDoneRoutines()
+    {
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsDone) r.Owner.ListedRoutines--;
+            else routines[kept++] = r;
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
     /// <summary>Routines waiting for the end of the frame.</summary>
@@ -175,6 +193,7 @@ public sealed class Timers
 
     internal void Clear()
     {
+        foreach (var r in routines) r.Owner.ListedRoutines--;
         invokes.Clear(); routines.Clear(); realTime.Clear(); nextFrame.Clear();
     }
 }

@@ -47,19 +47,43 @@ public sealed class UISystem : ISceneSystem
     /// </summary>
     public static IEnumerable<UIGraphic> DrawOrder()
     {
-        foreach (var canvas in Canvas.Sorted())
-            foreach (var g in Walk(canvas.gameObject, null)) yield return g;
+        var order = new List<UIGraphic>();
+        CollectDrawOrder(order);
+        return order;
     }
 
-    static IEnumerable<UIGraphic> Walk(GameObject go, ScreenRect? clip)
+    static readonly List<Canvas> sortedCanvases = new();
+
+    /// <summary>
+    /// <see cref="DrawOrder"/> into a list the caller keeps: the backend asks every frame, and this
+    /// allocates nothing once the lists have grown.
+    /// </summary>
+    public static void CollectDrawOrder(List<UIGraphic> into)
     {
-        if (!go.ActiveInHierarchy) yield break;
-        foreach (var c in go.Components)
-            if (c is UIGraphic g && g.Enabled && (clip is not { } k || !g.Rect.ScreenRect.Intersect(k).IsEmpty)) yield return g;
+        into.Clear();
+        sortedCanvases.Clear();
+        foreach (var c in Canvas.All)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            // Stable insertion by sorting order: equal orders keep the order they were enabled in.
+            int at = sortedCanvases.Count;
+            while (at > 0 && sortedCanvases[at - 1].SortingOrder > c.SortingOrder) at--;
+            sortedCanvases.Insert(at, c);
+        }
+        foreach (var canvas in sortedCanvases) Walk(canvas.gameObject, null, into);
+        sortedCanvases.Clear();
+    }
+
+    static void Walk(GameObject go, ScreenRect? clip, List<UIGraphic> into)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UIGraphic g && g.Enabled && (clip is not { } k || !g.Rect.ScreenRect.Intersect(k).IsEmpty)) into.Add(g);
         if (go.GetComponent<UIRect>() is { ClipsChildren: true } r)
             clip = clip is { } outer ? outer.Intersect(r.ScreenRect) : r.ScreenRect;
-        foreach (var child in go.Transform.Children.ToArray())
-            foreach (var g in Walk(child.gameObject, clip)) yield return g;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].gameObject, clip, into);
     }
 
     /// <summary>Where on screen a graphic may draw: the overlap of its clipping parents' rects, or null when none clips it.</summary>

@@ -120,6 +120,50 @@ public sealed class TimingTests
         Assert.DoesNotContain("scaled", h.Log);
     }
 
+    static IEnumerator OneFrame()
+    {
+        yield return null;
+    }
+
+    [Theory]
+    [InlineData("an earlier routine ended")]
+    [InlineData("an earlier routine was stopped")]
+    [InlineData("switched off and on again")]
+    public void Switching_off_stops_the_routine_running_now_whatever_ran_before(string before)
+    {
+        var h = Setup();
+        switch (before)
+        {
+            case "an earlier routine ended":
+                h.StartRoutine(OneFrame());
+                Runtime.Run(3, 0.02f);
+                break;
+            case "an earlier routine was stopped":
+                h.StartRoutine(h.Seq());
+                h.StopAllRoutines();
+                Runtime.Run(3, 0.02f);
+                h.Log.Clear();
+                break;
+            case "switched off and on again":
+                h.StartRoutine(h.Seq());
+                h.gameObject.SetActive(false);
+                Runtime.Run(3, 0.02f);
+                h.gameObject.SetActive(true);
+                h.Log.Clear();
+                break;
+        }
+        h.StartRoutine(h.Seq());
+        h.gameObject.SetActive(false);
+        Runtime.Run(60, 0.02f);
+        Assert.Equal(new[] { "start" }, h.Log);
+
+        // And a routine started after that runs on.
+        h.gameObject.SetActive(true);
+        h.StartRoutine(h.Seq());
+        Runtime.Run(60, 0.02f);
+        Assert.Contains("scaled", h.Log);
+    }
+
     [Fact]
     public void Real_time_continuation_is_dropped_when_its_owner_is_destroyed()
     {

@@ -3,7 +3,7 @@ using ZoneKeeper.Engine;
 
 namespace ZoneKeeper.Game.Core;
 
-/// <summary>Ripples a built mesh up and down (water, flags); the mesh is rebuilt every frame.</summary>
+/// <summary>Ripples a built mesh up and down (water, flags); its vertices and normals are refilled every frame, in the same arrays.</summary>
 public sealed class MeshWaver : Component
 {
     public float waveSpeed = 1f;
@@ -12,7 +12,7 @@ public sealed class MeshWaver : Component
     public Mesh? meshFilter;
     public Vector3[] originalVertices = Array.Empty<Vector3>();
 
-    Vector3[] moved = Array.Empty<Vector3>();
+    Vector3[] moved = Array.Empty<Vector3>(), normals = Array.Empty<Vector3>();
     int[] indices = Array.Empty<int>();
 
     protected override void OnFirstFrame()
@@ -28,6 +28,7 @@ public sealed class MeshWaver : Component
         originalVertices = (Vector3[])meshFilter.Vertices.Clone();
         indices = meshFilter.Indices;
         moved = new Vector3[originalVertices.Length];
+        normals = new Vector3[originalVertices.Length];
     }
 
     protected override void OnFrame()
@@ -41,6 +42,7 @@ public sealed class MeshWaver : Component
             moved[i] = new Vector3(v.X, v.Y + h, v.Z);
         }
         // Normals are recomputed from the moved triangles.
-        meshFilter.Set(moved, indices);
+        Mesh.ComputeNormals(moved, indices, normals);
+        meshFilter.Set(moved, indices, normals);
     }
 }
