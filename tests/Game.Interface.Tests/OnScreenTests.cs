@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
+using ZoneKeeper.Game.Enemies;
 using ZoneKeeper.Game.Interface;
 using ZoneKeeper.Game.Progression;
 using static ZoneKeeper.Game.Tests.Enemies.EnemyTestKit;
@@ -86,6 +87,54 @@ public sealed class OnScreenTests
         var shown = ShownLabels();
         Assert.NotEmpty(shown);
         foreach (var (text, r) in shown) Assert.True(Inside(r), $"{text} at {r} is cut by the window {Window}");
+        for (int i = 0; i < shown.Count; i++)
+            for (int j = i + 1; j < shown.Count; j++)
+                Assert.False(shown[i].rect.Overlaps(shown[j].rect), $"{shown[i].text} {shown[i].rect} overlaps {shown[j].text} {shown[j].rect}");
+    }
+    /// <summary>The HUD's buttons showing now: the wave button and the side shop buttons.</summary>
+    static List<(string name, ScreenRect rect)> ShownButtons()
+    {
+        var ui = UIManager.instance!;
+        return new[] { ui.waveStartButton, ui.currencyShopButton, ui.specialWeaponButton }
+            .Where(b => b is { gameObject.ActiveInHierarchy: true })
+            .Select(b => (b!.name, b.GetComponent<UIRect>()!.ScreenRect))
+            .Where(b => b.Item2.Width > 1 && b.Item2.Height > 1).ToList();
+    }
+
+    [Theory]
+    // World, level, then where the character stands: the right-hand pads over the wave button and beside the shop buttons.
+    [InlineData(0, 5, 0f, 0f)]
+    [InlineData(0, 5, 3f, -3f)]
+    [InlineData(0, 5, 6f, 6f)]
+    [InlineData(0, 5, 8f, 2f)]
+    [InlineData(1, 25, 0f, 0f)]
+    [InlineData(1, 25, 3f, -3f)]
+    [InlineData(1, 25, -4f, 2f)]
+    [InlineData(2, 45, 0f, 0f)]
+    [InlineData(2, 45, 4f, -4f)]
+    public void Pad_labels_stay_whole_and_clear_of_the_wave_button_and_the_shop_buttons(int world, int level, float x, float z)
+    {
+        using var h = new GameHarness();
+        KeyValueStore.SetInt(WorldManager.CurrentWorldKey, world);
+        KeyValueStore.SetInt(WorldManager.WorldNumberKey, world);
+        KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelNumberKey, level);
+        KeyValueStore.SetInt(EnemyLevelBasedWaveController.LevelIndexKey, level - 1);
+        h.BootToMain(tutorial: false);
+        // The start's own call, which the tutorial makes on a returning start.
+        UIManager.instance!.EnableShopButtons();
+        PlacePlayer(new Vector3(x, 0, z));
+        h.Seconds(1.5f);
+
+        var buttons = ShownButtons();
+        Assert.Contains(buttons, b => b.name == "WaveStartButton");
+        if (world > 0) Assert.Equal(3, buttons.Count);
+        var shown = ShownLabels();
+        Assert.NotEmpty(shown);
+        foreach (var (text, r) in shown)
+        {
+            Assert.True(Inside(r), $"{text} at {r} is cut by the window {Window}");
+            foreach (var (name, b) in buttons) Assert.False(r.Overlaps(b), $"{text} {r} is under {name} {b}");
+        }
         for (int i = 0; i < shown.Count; i++)
             for (int j = i + 1; j < shown.Count; j++)
                 Assert.False(shown[i].rect.Overlaps(shown[j].rect), $"{shown[i].text} {shown[i].rect} overlaps {shown[j].text} {shown[j].rect}");

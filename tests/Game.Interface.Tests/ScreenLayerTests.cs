@@ -164,7 +164,7 @@ public sealed class ScreenLayerTests
                 h.Seconds(0.6f);
                 return UI.mergeWeaponShop!;
             case "skin shop":
-                UI.OpenPlayerSkinShop(MergeShopDriver.ShopPad);
+                UI.OpenPlayerSkinShop(Runtime.ActiveScene!.FindAll<UpgradeModuleHandler>(includeInactive: true).First(m => m.moduleType == UpgradeModuleHandler.ModuleType.PlayerSkinShop));
                 h.Seconds(0.6f);
                 return UI.playerSkinShop!;
             case "coin shop":
@@ -249,5 +249,55 @@ public sealed class ScreenLayerTests
         Assert.Equal(0, wave.ClickCount);
         Assert.False(Wave.playerIsFighting);
         Assert.True(Vector3.Distance(player, PlayerController.instance!.transform.Position) < 0.1f, "a drag on the panel walked the character");
+    }
+    // ---- the opponent's badge belongs to the game view ----
+
+    /// <summary>The badge's graphics a player sees: drawn, not clear, and not under an opaque piece of the panel.</summary>
+    static List<UIGraphic> SeenBadge(GameObject? panel = null)
+    {
+        var order = UISystem.DrawOrder().ToList();
+        var cover = (panel?.GetComponentsInChildren<UIGraphic>() ?? new List<UIGraphic>()).Where(g => order.Contains(g) && g.ShownColor.A >= 1f).ToList();
+        return SetOpponentInfo.instance!.GetComponentsInChildren<UIGraphic>()
+            .Where(g => order.Contains(g) && g.ShownColor.A > 0f)
+            .Where(g => !cover.Any(c => order.IndexOf(c) > order.IndexOf(g) && c.Rect.ScreenRect.Contains(g.Rect.ScreenRect.Center)))
+            .ToList();
+    }
+
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("merge shop")]
+    [InlineData("skin shop")]
+    [InlineData("coin shop")]
+    [InlineData("special weapon shop")]
+    public void The_opponent_badge_never_shows_over_an_open_screen_panel_and_is_back_after(string panel)
+    {
+        using var h = new GameHarness();
+        // A returning player in the second world, with both shop buttons: the search ends, the badge comes.
+        KeyValueStore.SetInt(WorldManager.CurrentWorldKey, 1);
+        KeyValueStore.SetInt(WorldManager.WorldNumberKey, 1);
+        h.BootToMain(tutorial: false);
+        var search = Open(h, "opponent search").GetComponent<RandomOpponent>()!;
+        for (int f = 0; f < 60 * 10 && !search.Done; f++) h.Step();
+        Assert.True(search.Done, "the opponent search never ended");
+        h.Seconds(1f);
+        var badge = SetOpponentInfo.instance!.OpponentInfoPanelInGame!;
+        Assert.NotEmpty(SeenBadge());
+
+        var root = Open(h, panel);
+        h.Seconds(0.6f);
+        Assert.True(root.ActiveInHierarchy);
+        // Full-screen backdrops dim what is under them; the panel's own pieces must not meet the badge.
+        var pieces = root.GetComponentsInChildren<UIGraphic>()
+            .Where(g => Drawn(g) >= 0 && g.ShownColor.A > 0f && g.Rect.ScreenRect is var r && (r.Width < Screen.Width || r.Height < Screen.Height)).ToList();
+        Assert.NotEmpty(pieces);
+        foreach (var b in SeenBadge(root))
+            foreach (var p in pieces)
+                Assert.False(b.Rect.ScreenRect.Overlaps(p.Rect.ScreenRect), $"the badge's {b.name} shows over {p.name} of the {panel}");
+
+        Input.SetKey(Key.Escape, true); h.Step();
+        Input.SetKey(Key.Escape, false); h.Seconds(0.8f);
+        Assert.False(root.ActiveInHierarchy && root.GetComponentsInChildren<UIGraphic>().Any(g => Drawn(g) >= 0), $"the {panel} did not close");
+        Assert.True(badge.ActiveInHierarchy);
+        Assert.NotEmpty(SeenBadge());
     }
 }

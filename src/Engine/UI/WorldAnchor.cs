@@ -60,6 +60,8 @@ public sealed class WorldLabelLayout : Component
 {
     /// <summary>Gap kept to the screen's edges, in canvas units.</summary>
     public float EdgeMargin { get; set; } = 4f;
+    /// <summary>Buttons over the world no label may cover or hide under while they show (hidden or scaled away, they free the room).</summary>
+    public List<UIRect> KeepClearOf { get; } = new();
     const int MaxSteps = 6;
 
     protected internal override void OnLateFrame() => Layout();
@@ -79,10 +81,11 @@ public sealed class WorldLabelLayout : Component
         }
         var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         var placed = new List<ScreenRect>();
+        var buttons = Showing(KeepClearOf).ToList();
         foreach (var (a, rect) in labels.OrderBy(l => Vector2.DistanceSquared(l.anchor.ScreenPoint, centre)))
         {
             // The fixed pieces it keeps clear of count as placed labels.
-            var blocking = placed.Concat(a.KeepClearOf.Where(k => !k.IsDestroyed && k.gameObject.ActiveInHierarchy).Select(k => k.ScreenRect)).ToList();
+            var blocking = placed.Concat(Showing(a.KeepClearOf)).Concat(buttons).ToList();
             var r = rect.ScreenRect;
             r = r.Moved(r.ShiftInto(screen));
             for (int step = 0; step < MaxSteps && blocking.FirstOrDefault(p => p.Overlaps(r)) is { Width: > 0 } other; step++)
@@ -96,6 +99,9 @@ public sealed class WorldLabelLayout : Component
             placed.Add(r);
         }
     }
+
+    static IEnumerable<ScreenRect> Showing(IEnumerable<UIRect> pieces) =>
+        pieces.Where(k => !k.IsDestroyed && k.gameObject.ActiveInHierarchy).Select(k => k.ScreenRect).Where(r => r.Width > 0.5f && r.Height > 0.5f);
 
     static void Show(WorldAnchor a, bool on) => a.transform.LocalScale = on ? Vector3.One : Vector3.Zero;
 }

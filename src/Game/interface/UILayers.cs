@@ -27,6 +27,8 @@ public static class UILayers
     public const int MergeShop = 20, MergeGrid = 21, SkinShop = 22, Shops = 25, Settings = 26, SpaceMap = 30,
         RankLadder = 32, OpponentSearch = 33;
 
+    public static bool IsScreenPanel(int order) => order is >= MergeShop and <= OpponentSearch;
+
     /// <summary>Coins and gems flying to their counter from the panel the reward was taken in.</summary>
     public const int RewardIcons = 35;
 

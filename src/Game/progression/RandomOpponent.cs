@@ -97,6 +97,14 @@ public sealed class SetOpponentInfo : Component
     protected override void OnCreated() => instance = this;
     protected override void OnDestroyed() { if (instance == this) instance = null; }
 
+    // The badge belongs to the game view: a screen panel over it, clear or dimmed, would show it
+    // across its own title. It keeps its state underneath and is back once the panel goes.
+    protected override void OnLateFrame()
+    {
+        if (GetComponent<Canvas>() is not { } canvas) return;
+        canvas.Enabled = !Canvas.Sorted().Any(c => Interface.UILayers.IsScreenPanel(c.SortingOrder));
+    }
+
     public void ActiveOpponentInfo()
     {
         int face = KeyValueStore.GetInt("AiFaceNumber");

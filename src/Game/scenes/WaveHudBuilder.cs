@@ -38,6 +38,9 @@ public static class WaveHudBuilder
         AddIcon(ui.specialWeaponButton.gameObject, GameIcons.Gun);
         ui.currencyShopButton.Clicked += () => ui.ToggleCurrencyShop(true);
         ui.specialWeaponButton.Clicked += () => ui.ToggleSpecialWeaponShop(true);
+        // Pad labels give way to the buttons over the world while they show.
+        if (s.worldLabels.GetComponent<WorldLabelLayout>() is { } labels)
+            labels.KeepClearOf.AddRange(new[] { wave, ui.currencyShopButton, ui.specialWeaponButton }.Select(b => b.GetComponent<UIRect>()!));
         foreach (var b in new[] { ui.currencyShopButton, ui.specialWeaponButton })
         {
             b.transform.LocalScale = Vector3.Zero;
