@@ -58,6 +58,7 @@ public sealed unsafe class UIRenderer : IDisposable
     public void Draw()
     {
         frame++;
+        EnsureAtlas();
         UISystem.CollectDrawOrder(order);
         // Outlined lines that need drawing go into the atlas first, away from the screen's drawing;
         // a full atlas starts over once, and what still does not fit is drawn pass by pass.
@@ -70,6 +71,8 @@ public sealed unsafe class UIRenderer : IDisposable
             RestartAtlas();
         }
         DrawPendingImages();
+        // The patch's middle, in the texture's bottom-up rows.
+        Raylib.SetShapesTexture(atlas.Texture, new Rectangle(1, AtlasSize - WhitePatch + 1, WhitePatch - 2, WhitePatch - 2));
         foreach (var g in order)
         {
             if (g.gameObject.IsDestroyed) continue;
@@ -84,6 +87,7 @@ public sealed unsafe class UIRenderer : IDisposable
             }
         }
         SetClip(null);
+        Raylib.SetShapesTexture(DefaultShapesTexture, new Rectangle(0, 0, 1, 1));
         ReleaseUnused();
     }
 
@@ -283,7 +287,10 @@ public sealed unsafe class UIRenderer : IDisposable
     const int AtlasSize = 2048;
     RenderTexture2D atlas;
     bool hasAtlas;
-    int atlasEpoch, rowX, rowY, rowH;
+    int atlasEpoch, rowX = WhitePatch, rowY, rowH = WhitePatch;
+    // A white corner of the atlas is the shapes' texture while the interface draws, so shapes and
+    // outlined lines come from one texture and raylib's batch runs on without switching.
+    const int WhitePatch = 4;
     readonly List<(Line line, float size)> pendingImages = new();
 
     void DrawText(UIText t, ScreenRect sr, float ps)
@@ -296,11 +303,9 @@ public sealed unsafe class UIRenderer : IDisposable
         float total = lineH * layout.Count - (lineH - size);
         float y = sr.Y + (sr.Height - total) / 2;
         var col = C(t.ShownColor);
-        // The atlas holds the line at full strength, premultiplied; a fading text fades it whole.
-        byte fade = (byte)(255 * Math.Clamp(t.Color.A, 0, 1));
-        var tint = new RColor(fade, fade, fade, fade);
+        // The atlas holds the line at full strength; a fading text fades it whole.
+        var tint = new RColor((byte)255, (byte)255, (byte)255, (byte)(255 * Math.Clamp(t.Color.A, 0, 1)));
         int pad = OutlinePad(size);
-        bool premultiplied = false;
         for (int i = 0; i < layout.Count; i++)
         {
             var line = layout.Lines[i];
@@ -314,21 +319,18 @@ public sealed unsafe class UIRenderer : IDisposable
             y += lineH;
             if (t.Outline && line.Epoch == atlasEpoch)
             {
-                if (!premultiplied) { Raylib.BeginBlendMode(BlendMode.AlphaPremultiply); premultiplied = true; }
                 var slot = line.Slot;
                 // Render textures are stored bottom-up: flip while drawing.
                 var source = new Rectangle(slot.X, AtlasSize - slot.Y - slot.Height, slot.Width, -slot.Height);
                 Raylib.DrawTextureRec(atlas.Texture, source, p - new Vector2(pad, pad), tint);
                 continue;
             }
-            if (premultiplied) { Raylib.EndBlendMode(); premultiplied = false; }
             fixed (byte* b = line.Utf8)
             {
                 if (t.Outline) DrawShadow(b, p, size, new RColor((byte)0, (byte)0, (byte)0, (byte)(200 * Math.Clamp(t.Color.A, 0, 1))));
                 Raylib.DrawTextEx(font, (sbyte*)b, p, size, spacing, col);
             }
         }
-        if (premultiplied) Raylib.EndBlendMode();
     }
 
     /// <summary>The eight-way outline and the drop below it.</summary>
@@ -417,19 +419,26 @@ public sealed unsafe class UIRenderer : IDisposable
     void RestartAtlas()
     {
         atlasEpoch++;
-        rowX = rowY = rowH = 0;
+        rowX = rowH = WhitePatch;
+        rowY = 0;
         pendingImages.Clear();
+    }
+
+    void EnsureAtlas()
+    {
+        if (hasAtlas) return;
+        atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
+        hasAtlas = true;
+        Raylib.BeginTextureMode(atlas);
+        Raylib.ClearBackground(new RColor((byte)0, (byte)0, (byte)0, (byte)0));
+        Raylib.DrawRectangle(0, 0, WhitePatch, WhitePatch, RColor.White);
+        Raylib.EndTextureMode();
     }
 
     /// <summary>Outlined lines given a slot this frame are drawn into the atlas, all in one pass over it.</summary>
     void DrawPendingImages()
     {
         if (pendingImages.Count == 0) return;
-        if (!hasAtlas)
-        {
-            atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
-            hasAtlas = true;
-        }
         var clear = new RColor((byte)0, (byte)0, (byte)0, (byte)0);
         var shadow = new RColor((byte)0, (byte)0, (byte)0, (byte)200);
         Raylib.BeginTextureMode(atlas);
@@ -440,7 +449,8 @@ public sealed unsafe class UIRenderer : IDisposable
             Raylib.ClearBackground(clear);
             Raylib.EndScissorMode();
         }
-        // Coverage adds up as over the screen (alpha over alpha), and the colour comes out premultiplied.
+        // Coverage adds up as over the screen (alpha over alpha); the letters' colour lies over black,
+        // which is the colour to show wherever the shadow is whole, as it is under every letter.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         foreach (var (line, size) in pendingImages)
@@ -457,6 +467,8 @@ public sealed unsafe class UIRenderer : IDisposable
         Raylib.EndTextureMode();
         pendingImages.Clear();
     }
+
+    static Texture2D DefaultShapesTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
