@@ -5,6 +5,36 @@ using RColor = Raylib_cs.Color;
 
 namespace ZoneKeeper.Desktop;
 
+/// <summary>The lighting fragment shader's uniforms, shared by the per-object and the instanced programs.</summary>
+public readonly struct LightingUniforms
+{
+    readonly Shader shader;
+    readonly int lightDir, ambient, viewPos, unlit, twoSided;
+
+    public LightingUniforms(Shader shader)
+    {
+        this.shader = shader;
+        lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        ambient = Raylib.GetShaderLocation(shader, "ambient");
+        viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        unlit = Raylib.GetShaderLocation(shader, "unlit");
+        twoSided = Raylib.GetShaderLocation(shader, "twoSided");
+    }
+
+    public void SetScene(Vector3 light, Vector3 ambientLight, Vector3 eye)
+    {
+        Raylib.SetShaderValue(shader, lightDir, light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambient, ambientLight, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, viewPos, eye, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetSurface(bool isUnlit, bool isTwoSided)
+    {
+        Raylib.SetShaderValue(shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, twoSided, isTwoSided ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+}
+
 /// <summary>Which faces of a primitive show: both, or only those GL calls front (or back).</summary>
 public enum Sides { Both, GlFront, GlBack }
 
@@ -61,7 +91,8 @@ public sealed unsafe class PrimitiveBatcher : IDisposable
     }
 
     readonly Shader shader;
-    readonly int locViewProj, locLightDir, locAmbient, locViewPos, locUnlit, locTwoSided, locModel, locColor;
+    readonly int locViewProj, locModel, locColor;
+    readonly LightingUniforms lighting;
     readonly List<Geometry> geometries = new();
     readonly List<Batch> batches = new();
     Instance[] upload = new Instance[256];
@@ -73,11 +104,7 @@ public sealed unsafe class PrimitiveBatcher : IDisposable
         shader = Raylib.LoadShaderFromMemory(VertexShader, fragmentShader);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The instancing shader did not compile.");
         locViewProj = Raylib.GetShaderLocation(shader, "viewProj");
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        locTwoSided = Raylib.GetShaderLocation(shader, "twoSided");
+        lighting = new LightingUniforms(shader);
         locModel = Raylib.GetShaderLocationAttrib(shader, "instanceModel");
         locColor = Raylib.GetShaderLocationAttrib(shader, "instanceColor");
         if (locModel < 0 || locColor < 0) throw new InvalidOperationException("The instancing shader lost its instance inputs.");
@@ -134,9 +161,7 @@ public sealed unsafe class PrimitiveBatcher : IDisposable
 
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(locViewProj, viewProj);
-        Raylib.SetShaderValue(shader, locLightDir, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
+        lighting.SetScene(lightDir, ambient, eye);
 
         int draws = 0;
         long triangles = 0;
@@ -148,8 +173,7 @@ public sealed unsafe class PrimitiveBatcher : IDisposable
             var g = geometries[i / KindsPerGeometry];
             int kind = i % KindsPerGeometry;
             var sides = (Sides)(kind % 3);
-            Raylib.SetShaderValue(shader, locUnlit, kind >= 3 ? 1f : 0f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, locTwoSided, sides == Sides.Both ? 1f : 0f, ShaderUniformDataType.Float);
+            lighting.SetSurface(kind >= 3, sides == Sides.Both);
             if (sides == Sides.Both) Rlgl.DisableBackfaceCulling();
             else
             {

@@ -71,7 +71,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
     readonly Shader shader;
     readonly PrimitiveBatcher batcher;
     Raylib_cs.Material material;
-    readonly int locLightDir, locAmbient, locViewPos, locUnlit, locTwoSided;
+    readonly LightingUniforms lighting;
     // Each shape at every segment step (one step for shapes that are not round).
     readonly Dictionary<PrimitiveShape, GpuMesh[]> primitives = new();
     readonly Dictionary<EMesh, GpuMesh> built = new(ReferenceEqualityComparer.Instance);
@@ -90,11 +90,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
     {
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lighting shader did not compile.");
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        locTwoSided = Raylib.GetShaderLocation(shader, "twoSided");
+        lighting = new LightingUniforms(shader);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         batcher = new PrimitiveBatcher(FragmentShader.Replace("uniform vec4 colDiffuse;", "in vec4 colDiffuse;"));
@@ -233,10 +229,8 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
         var light = RenderRegistry.LightDirection;
         light = light.LengthSquared() > 1e-8f ? Vector3.Normalize(light) : -Vector3.UnitY;
         var amb = RenderRegistry.AmbientLight;
-        Raylib.SetShaderValue(shader, locLightDir, light, ShaderUniformDataType.Vec3);
         var ambient = new Vector3(amb.R, amb.G, amb.B);
-        Raylib.SetShaderValue(shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
+        lighting.SetScene(light, ambient, eye);
 
         var frustum = ortho ? Frustum.Everything : new Frustum(view, fov * MathF.PI / 180f, aspect, near, far);
         this.view = view;
@@ -330,8 +324,7 @@ public sealed unsafe class RaylibRenderer : IDisposable, IOffscreenRenderer
             return;
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert(c);
-        Raylib.SetShaderValue(shader, locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locTwoSided, flat ? 1f : 0f, ShaderUniformDataType.Float);
+        lighting.SetSurface(unlit, flat);
         var m = Matrix4x4.Transpose(world);
         foreach (var chunk in gpu.Chunks)
         {
