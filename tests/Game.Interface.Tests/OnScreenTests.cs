@@ -133,7 +133,11 @@ public sealed class OnScreenTests
         foreach (var (text, r) in shown)
         {
             Assert.True(Inside(r), $"{text} at {r} is cut by the window {Window}");
-            foreach (var (name, b) in buttons) Assert.False(r.Overlaps(b), $"{text} {r} is under {name} {b}");
+            // A word does not wrap: at 3/4 of its size a letter (bold capitals), the name stays within its label.
+            var name = UIManager.instance!.worldLabels!.GetComponentsInChildren<UIText>().First(t => t.Text == text);
+            float longest = text.Split(' ').Max(w => w.Length) * 0.75f * name.FontSize * name.Rect.PixelScale;
+            Assert.True(longest <= r.Width - 8, $"{text} runs {longest:0} wide in its label of {r.Width:0}");
+            foreach (var (button, b) in buttons) Assert.False(r.Overlaps(b), $"{text} {r} is under {button} {b}");
         }
         for (int i = 0; i < shown.Count; i++)
             for (int j = i + 1; j < shown.Count; j++)

@@ -207,6 +207,16 @@ public static class ProgressionBuilder
             if (ui.inGameUI?.Transform.Find(name)?.gameObject.GetComponent<UIRect>() is { } r) yield return r;
     }
 
+    /// <summary>
+    /// A word does not wrap, so a long name would run out of its label, past the screen's edge when the
+    /// label stands at it: the size gives way instead (bold capitals run up to 3/4 of the size each).
+    /// </summary>
+    internal static float NameSize(string text)
+    {
+        int longest = text.Split(' ').Max(w => w.Length);
+        return MathF.Min(22f, (150f - 10f) / (0.75f * Math.Max(1, longest)));
+    }
+
     /// <summary>The pad's label floats over it on the HUD: name, remaining price, dwell ring, marker.</summary>
     static GameObject BuildLabel(MainScene s, GameObject root, ModuleTrigger trigger, string text, Vector3 offset, UpgradeModuleHandler module, int prices, bool fill)
     {
@@ -222,7 +232,7 @@ public static class ProgressionBuilder
         anchor.LaidOut = true;
         var back = UIBuild.Image(label3d.gameObject, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, height), Color.Hex(0x000000, 0.5f));
         back.RaycastTarget = false;
-        UIBuild.Text(back.gameObject, "Text", new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(150, 40), text, 22, Color.White);
+        UIBuild.Text(back.gameObject, "Text", new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(150, 40), text, NameSize(text), Color.White);
         for (int k = 0; k < prices; k++)
         {
             var icon = UIBuild.Image(back.gameObject, "CurrencyIcon" + k, new Vector2(0, 0), new Vector2(36, 60 + 34 * k), new Vector2(26, 26), Color.White, ImageShape.Icon);
