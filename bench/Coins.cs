@@ -12,8 +12,11 @@ namespace ZoneKeeper.Bench;
 /// The real main scene's frame in which a burst of coins all land on the player at once: the pickups'
 /// arrival, the payout and the save it writes. Coins are held in flight (their approach restarted every
 /// frame) until the whole burst flies, then set beside the player so they arrive in the same frame.
-/// Each round also times one purse save on its own right after the landing frame, so the frame can be
-/// read against a save measured on the same disk at the same moment.
+/// Each round also times one purse save on its own, so the frame can be read against a save measured on
+/// the same disk at the same moment. That save waits as many frames after the landing frame's write as
+/// the landing frame waited after the last one: the disk's flush costs about twice as much a few
+/// milliseconds after the last write as right after it, so a save timed straight after the frame's own
+/// would be measured on a disk the frame never gets.
 /// </summary>
 public static class CoinFrameBench
 {
@@ -42,7 +45,8 @@ public static class CoinFrameBench
             if (burst.Count != Coins) throw new InvalidOperationException($"coins: {burst.Count} coins out instead of {Coins}");
             foreach (var c in burst) c.isDestrying = false; // a pooled coin keeps the flag from its last flight
 
-            for (int f = 0; f < MaxHoldFrames && !burst.TrueForAll(static c => c.isDestrying); f++)
+            int held = 0;
+            for (; held < MaxHoldFrames && !burst.TrueForAll(static c => c.isDestrying); held++)
             {
                 foreach (var c in burst) c.timer = CoinMoveToTarget.StartTimer;
                 host.Frame();
@@ -62,6 +66,7 @@ public static class CoinFrameBench
                 throw new InvalidOperationException($"coins: {gm.Coins - before} of {Coins} coins landed in the frame");
             if (round == 0 && SaveSystem.LoadGMData()?.currenciesCount?[0] != gm.Coins)
                 throw new InvalidOperationException("coins: the landing frame did not save the purse");
+            host.Step(held);
             long s0 = Stopwatch.GetTimestamp();
             SaveSystem.SaveGMData(gm);
             double saveMs = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;

@@ -112,8 +112,8 @@ public abstract class Component
         OnDisabled();
     }
 
-    /// <summary>Routines of this component still in a scene's list (so stopping them can skip the search).</summary>
-    internal int ListedRoutines;
+    /// <summary>Routines of this component still in a scene's list, so stopping them needs no search of the whole list.</summary>
+    internal List<Routine>? ListedRoutines;
 
     internal void InternalDeactivate()
     {

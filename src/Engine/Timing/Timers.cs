@@ -49,7 +49,7 @@ public sealed class Timers
         if (Advance(r))
         {
             routines.Add(r);
-            owner.ListedRoutines++;
+            (owner.ListedRoutines ??= new()).Add(r);
         }
         return r;
     }
@@ -58,9 +58,9 @@ public sealed class Timers
 
     internal void StopRoutinesOf(Component owner)
     {
-        // Every component switched off asks; most own no routine, and the list can be long.
-        if (owner.ListedRoutines == 0) return;
-        foreach (var r in routines) if (r.Owner == owner) r.IsDone = true;
+        // Every component switched off asks, and the scene's list can be long: only its own are looked at.
+        if (owner.ListedRoutines is not { } own) return;
+        foreach (var r in own) r.IsDone = true;
     }
 
     internal void CancelAllOf(Component owner)
@@ -129,7 +129,7 @@ public sealed class Timers
         for (int i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
-            if (r.IsDone) r.Owner.ListedRoutines--;
+            if (r.IsDone) r.Owner.ListedRoutines?.Remove(r);
             else routines[kept++] = r;
         }
         routines.RemoveRange(kept, routines.Count - kept);
@@ -193,7 +193,7 @@ public sealed class Timers
 
     internal void Clear()
     {
-        foreach (var r in routines) r.Owner.ListedRoutines--;
+        foreach (var r in routines) r.Owner.ListedRoutines?.Remove(r);
         invokes.Clear(); routines.Clear(); realTime.Clear(); nextFrame.Clear();
     }
 }

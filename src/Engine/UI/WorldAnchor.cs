@@ -39,8 +39,19 @@ public sealed class WorldAnchor : Component
     /// <summary>How far down the element must go to clear every piece it overlaps, top to bottom.</summary>
     float ClearingShift(ScreenRect me)
     {
+        // Placed every frame: the pieces go through a kept buffer, sorted top first (equal tops keep their order).
+        var pieces = clearBuffer;
+        pieces.Clear();
+        foreach (var k in KeepClearOf)
+        {
+            if (k.IsDestroyed || !k.gameObject.ActiveInHierarchy) continue;
+            var r = k.ScreenRect;
+            int at = pieces.Count;
+            while (at > 0 && pieces[at - 1].Y > r.Y) at--;
+            pieces.Insert(at, r);
+        }
         float shift = 0;
-        foreach (var r in KeepClearOf.Where(r => !r.IsDestroyed && r.gameObject.ActiveInHierarchy).Select(r => r.ScreenRect).OrderBy(r => r.Y))
+        foreach (var r in pieces)
         {
             // Above a piece counts as under it too: hopping over the piece would look as odd.
             bool acrossX = me.X < r.X + r.Width && me.X + me.Width > r.X;
@@ -49,6 +60,8 @@ public sealed class WorldAnchor : Component
         }
         return shift;
     }
+
+    readonly List<ScreenRect> clearBuffer = new();
 }
 
 /// <summary>
@@ -66,42 +79,72 @@ public sealed class WorldLabelLayout : Component
 
     protected internal override void OnLateFrame() => Layout();
 
+    // The layout runs every frame; its lists are kept from one frame to the next.
+    readonly List<WorldAnchor> anchors = new();
+    readonly List<(WorldAnchor anchor, UIRect rect, float distance, int order)> labels = new();
+    readonly List<ScreenRect> placed = new(), buttons = new(), blocking = new();
+
     public void Layout()
     {
-        var screen = ScreenRect.Inset(new ScreenRect(0, 0, Screen.Width, Screen.Height), EdgeMargin * Canvas.DefaultScaleFactor);
-        var labels = new List<(WorldAnchor anchor, UIRect rect)>();
-        foreach (var a in GetComponentsInChildren<WorldAnchor>())
+        var whole = new ScreenRect(0, 0, Screen.Width, Screen.Height);
+        var screen = ScreenRect.Inset(whole, EdgeMargin * Canvas.DefaultScaleFactor);
+        var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        gameObject.GetComponentsInChildren(anchors);
+        labels.Clear();
+        foreach (var a in anchors)
         {
             if (!a.LaidOut || a.GetComponent<UIRect>() is not { } rect) continue;
             Show(a, true);
             a.Place();
-            bool onScreen = a.InView && new ScreenRect(0, 0, Screen.Width, Screen.Height).Contains(a.ScreenPoint);
-            if (!onScreen || !a.GetComponentsInChildren<UIGraphic>().Any()) { Show(a, false); continue; }
-            labels.Add((a, rect));
+            bool onScreen = a.InView && whole.Contains(a.ScreenPoint);
+            if (!onScreen || a.GetComponentInChildren<UIGraphic>() == null) { Show(a, false); continue; }
+            labels.Add((a, rect, Vector2.DistanceSquared(a.ScreenPoint, centre), labels.Count));
         }
-        var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
-        var placed = new List<ScreenRect>();
-        var buttons = Showing(KeepClearOf).ToList();
-        foreach (var (a, rect) in labels.OrderBy(l => Vector2.DistanceSquared(l.anchor.ScreenPoint, centre)))
+        anchors.Clear();
+        // Nearest the middle first; equals keep their order in the canvas.
+        labels.Sort(static (x, y) => x.distance != y.distance ? x.distance.CompareTo(y.distance) : x.order.CompareTo(y.order));
+        placed.Clear();
+        AddShowing(KeepClearOf, buttons);
+        foreach (var (a, rect, _, _) in labels)
         {
             // The fixed pieces it keeps clear of count as placed labels.
-            var blocking = placed.Concat(Showing(a.KeepClearOf)).Concat(buttons).ToList();
+            blocking.Clear();
+            blocking.AddRange(placed);
+            AddShowing(a.KeepClearOf, blocking);
+            blocking.AddRange(buttons);
             var r = rect.ScreenRect;
             r = r.Moved(r.ShiftInto(screen));
-            for (int step = 0; step < MaxSteps && blocking.FirstOrDefault(p => p.Overlaps(r)) is { Width: > 0 } other; step++)
+            for (int step = 0; step < MaxSteps && FirstOverlap(blocking, r) is { Width: > 0 } other; step++)
             {
                 r = r.Moved(r.ShiftOff(other));
                 r = r.Moved(r.ShiftInto(screen));
             }
-            if (blocking.Any(p => p.Overlaps(r)) || r.ShiftInto(screen) != Vector2.Zero) { Show(a, false); continue; }
+            if (FirstOverlap(blocking, r) != null || r.ShiftInto(screen) != Vector2.Zero) { Show(a, false); continue; }
             var now = rect.ScreenRect;
             rect.Position += (new Vector2(r.X, r.Y) - new Vector2(now.X, now.Y)) / rect.PixelScale;
             placed.Add(r);
         }
+        labels.Clear();
+        buttons.Clear();
+        blocking.Clear();
     }
 
-    static IEnumerable<ScreenRect> Showing(IEnumerable<UIRect> pieces) =>
-        pieces.Where(k => !k.IsDestroyed && k.gameObject.ActiveInHierarchy).Select(k => k.ScreenRect).Where(r => r.Width > 0.5f && r.Height > 0.5f);
+    static ScreenRect? FirstOverlap(List<ScreenRect> pieces, ScreenRect r)
+    {
+        foreach (var p in pieces) if (p.Overlaps(r)) return p;
+        return null;
+    }
+
+    /// <summary>The pieces that show, big enough to matter, added to <paramref name="into"/> in their order.</summary>
+    static void AddShowing(List<UIRect> pieces, List<ScreenRect> into)
+    {
+        foreach (var k in pieces)
+        {
+            if (k.IsDestroyed || !k.gameObject.ActiveInHierarchy) continue;
+            var r = k.ScreenRect;
+            if (r.Width > 0.5f && r.Height > 0.5f) into.Add(r);
+        }
+    }
 
     static void Show(WorldAnchor a, bool on) => a.transform.LocalScale = on ? Vector3.One : Vector3.Zero;
 }

@@ -165,6 +165,26 @@ public sealed class TimingTests
     }
 
     [Fact]
+    public void Stopping_a_components_routines_leaves_the_others_and_a_restart_in_the_same_frame()
+    {
+        var h = Setup();
+        var other = new GameObject("Other").AddComponent<Host>();
+        Runtime.Frame(0.01f);
+        other.StartRoutine(other.Seq());
+        h.StartRoutine(h.Seq());
+        h.StopAllRoutines();
+        h.StartRoutine(h.Seq());
+        var third = new GameObject("Third").AddComponent<Host>();
+        Runtime.Frame(0.01f);
+        third.StartRoutine(third.Seq());
+        third.gameObject.SetActive(false);
+        Runtime.Run(60, 0.02f);
+        Assert.Contains("scaled", other.Log);
+        Assert.Equal(new[] { "start", "start", "scaled", "real", "frames" }, h.Log);
+        Assert.Equal(new[] { "start" }, third.Log);
+    }
+
+    [Fact]
     public void Real_time_continuation_is_dropped_when_its_owner_is_destroyed()
     {
         var h = Setup();
