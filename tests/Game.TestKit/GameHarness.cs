@@ -92,6 +92,21 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Puts the character off to the start and then onto a pad, and waits out the pad's dwell until
+    /// <paramref name="opened"/> holds, the way a player opens a pad's panel (only stepping onto a pad starts the dwell).
+    /// </summary>
+    public void StepOntoPadUntil(System.Numerics.Vector3 pad, Func<bool> opened, string failure)
+    {
+        var player = Game.Arsenal.PlayerController.instance!.transform;
+        var start = Scenes.ArsenalBuilder.PlayerStart;
+        player.Position = new System.Numerics.Vector3(start.X, player.Position.Y, start.Z);
+        Step(2);
+        player.Position = new System.Numerics.Vector3(pad.X, player.Position.Y, pad.Z);
+        for (int i = 0; i < 240 && !opened(); i++) Step();
+        Xunit.Assert.True(opened(), failure);
+    }
+
     public void Dispose()
     {
         host.Dispose();

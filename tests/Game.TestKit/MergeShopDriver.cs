@@ -25,14 +25,8 @@ internal sealed class MergeShopDriver(GameHarness h)
     /// </summary>
     public void Open()
     {
-        var player = PlayerController.instance!.transform;
-        var pad = ShopPad.transform.Position;
-        // Off the pad first: only stepping onto it starts the dwell.
-        player.Position = new Vector3(Scenes.ArsenalBuilder.PlayerStart.X, player.Position.Y, Scenes.ArsenalBuilder.PlayerStart.Z);
-        h.Step(2);
-        player.Position = new Vector3(pad.X, player.Position.Y, pad.Z);
-        for (int i = 0; i < 240 && !UIManager.instance!.mergeWeaponShop!.ActiveSelf; i++) h.Step();
-        Assert.True(UIManager.instance!.mergeWeaponShop!.ActiveSelf, "standing on the pad should open the merge shop");
+        h.StepOntoPadUntil(ShopPad.transform.Position, static () => UIManager.instance!.mergeWeaponShop!.ActiveSelf,
+            "standing on the pad should open the merge shop");
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using ZoneKeeper.Engine;
 using ZoneKeeper.Engine.Storage;
 using ZoneKeeper.Game.Arsenal;
@@ -31,13 +30,7 @@ internal sealed class SkinShopDriver(GameHarness h)
 
     public void Open()
     {
-        var player = PlayerController.instance!.transform;
-        var pad = Pad.transform.Position;
-        player.Position = new Vector3(Scenes.ArsenalBuilder.PlayerStart.X, player.Position.Y, Scenes.ArsenalBuilder.PlayerStart.Z);
-        h.Step(2);
-        player.Position = new Vector3(pad.X, player.Position.Y, pad.Z);
-        for (int i = 0; i < 240 && !ShopOpen; i++) h.Step();
-        Assert.True(ShopOpen, "standing on the skin pad should open the skin shop");
+        h.StepOntoPadUntil(Pad.transform.Position, static () => ShopOpen, "standing on the skin pad should open the skin shop");
         h.Seconds(0.6f);
     }
 
